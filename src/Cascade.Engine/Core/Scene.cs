@@ -27,6 +27,9 @@ public sealed partial class Scene
     /// <summary>The scene being run; null before the first scene is created.</summary>
     public static Scene? Current { get; private set; }
 
+    [StaticReset]
+    internal static void ResetStatics() => Current = null;
+
     public RandomSource Random { get; }
     public RoutineScheduler Scheduler { get; }
     public IReadOnlyList<GameObject> Roots => roots;

@@ -1,0 +1,8 @@
+namespace Cascade.Game;
+
+public enum StarType
+{
+    First = 0,
+    Second = 1,
+    Third = 2,
+}
