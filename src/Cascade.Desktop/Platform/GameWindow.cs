@@ -1,0 +1,104 @@
+using Raylib_cs;
+
+namespace Cascade.Desktop.Platform;
+
+/// <summary>
+/// The game's one native window and its GL context. Open it on the main thread after
+/// <see cref="DisplayProbe"/>; everything raylib draws needs it open, so dispose it last.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Cascade";
+    private const int FallbackFrameRate = 60;
+
+    private bool open = true;
+
+    private GameWindow() { }
+
+    /// <summary>Screen-space size, the one input and layout work in.</summary>
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Framebuffer size in pixels; larger than the screen size on high-DPI displays.</summary>
+    public int RenderWidth => Raylib.GetRenderWidth();
+    public int RenderHeight => Raylib.GetRenderHeight();
+
+    /// <summary>True once the user asked the window to close (close button; Esc is left to the game).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool Resized => Raylib.IsWindowResized();
+
+    /// <summary>Seconds the last frame took, as measured by raylib.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+
+    /// <summary>
+    /// Opens the window at <paramref name="size"/>, or sized to the monitor when null.
+    /// Returns null with <paramref name="error"/> set when no window could be made.
+    /// </summary>
+    public static GameWindow? Open(WindowSize? size, out string? error)
+    {
+        // raylib's own INFO chatter drowns our messages; the problems we survive are reported by us.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+
+        WindowSize initial = size ?? WindowSizing.Fallback;
+        // Hidden until it has its final size, so it does not jump on screen.
+        const ConfigFlags Base = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow |
+                                 ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(Base | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(initial.Width, initial.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Some X servers (software GL, remote desktops) offer no multisampled visual.
+            Raylib.SetConfigFlags(Base);
+            Raylib.InitWindow(initial.Width, initial.Height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                error = "Could not open the game window: the display refused an OpenGL 3.3 window. " + DisplayProbe.NoDisplayHint;
+                return null;
+            }
+            PlatformLog.Warning("the display offers no 4x multisampling; edges will not be smoothed.");
+        }
+
+        var window = new GameWindow();
+        window.Place(size);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        error = null;
+        return window;
+    }
+
+    /// <summary>Starts a frame cleared to <paramref name="background"/>; dispose the scope to present it.</summary>
+    public DrawingScope BeginDrawing(Color background) => new(background);
+
+    private void Place(WindowSize? requested)
+    {
+        // Monitor sizes are only known once GLFW runs, that is after InitWindow.
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor);
+        int monitorHeight = Raylib.GetMonitorHeight(monitor);
+        WindowSize size = requested ?? WindowSizing.FitMonitor(monitorWidth, monitorHeight);
+        WindowSize minimum = WindowSizing.MinimumFor(size);
+
+        Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
+        Raylib.SetWindowSize(size.Width, size.Height);
+        if (monitorWidth > 0 && monitorHeight > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition(
+                (int)origin.X + Math.Max(0, (monitorWidth - size.Width) / 2),
+                (int)origin.Y + Math.Max(0, (monitorHeight - size.Height) / 2));
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        // Vsync is only a hint (a virtual X server has none): cap the loop at the monitor's rate too.
+        int rate = Raylib.GetMonitorRefreshRate(monitor);
+        Raylib.SetTargetFPS(rate > 0 ? rate : FallbackFrameRate);
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+            return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}
