@@ -42,6 +42,7 @@ public sealed class UIDrawList
     private void Walk(GameObject obj, in Matrix3x2 m, Rect rect, float alpha, Rect clip, bool clipped, in WalkState state)
     {
         IReadOnlyList<Component> list = obj.Components;
+        bool masks = false;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
@@ -50,13 +51,9 @@ public sealed class UIDrawList
             if (c is CanvasGroup g)
                 alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
             else if (c is RectMask2D)
-            {
-                Rect bounds = ScreenBounds(m, rect);
-                clip = clipped ? Intersect(clip, bounds) : bounds;
-                clipped = true;
-            }
+                masks = true;
         }
-        if (alpha <= 0f || (clipped && (clip.width <= 0f || clip.height <= 0f)))
+        if (alpha <= 0f)
             return;
 
         for (int i = 0; i < list.Count; i++)
@@ -68,6 +65,16 @@ public sealed class UIDrawList
                 EmitImage(image, m, rect, alpha, clip, clipped, state);
             else if (c is Text text)
                 EmitText(text, m, rect, alpha, clip, clipped, state);
+        }
+
+        // A mask clips what lies below it, not its own graphic.
+        if (masks)
+        {
+            Rect bounds = ScreenBounds(m, rect);
+            clip = clipped ? Intersect(clip, bounds) : bounds;
+            clipped = true;
+            if (clip.width <= 0f || clip.height <= 0f)
+                return;
         }
 
         IReadOnlyList<GameObject> children = obj.Children;

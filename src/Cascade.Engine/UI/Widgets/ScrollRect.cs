@@ -71,7 +71,8 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
         if (content is null || !isActiveAndEnabled)
             return;
         UpdateBounds();
-        View.ScreenPointToLocal(e.position, out pointerStartLocal);
+        // From the press, not from where the drag was recognised: the content stays under the finger.
+        View.ScreenPointToLocal(e.pressPosition, out pointerStartLocal);
         contentStartPosition = content.anchoredPosition;
         velocityValue = Vector2.Zero;
         draggingNow = true;
