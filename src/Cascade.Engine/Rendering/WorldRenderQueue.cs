@@ -8,9 +8,15 @@ namespace Cascade.Engine;
 /// </summary>
 public sealed class WorldRenderQueue
 {
+    // This frame's renderers in registration order, and the keys of the visible ones: layer,
+    // order, then the renderer's place in that list, so the low half of a sorted key says where
+    // it came from (and, the list being in registration order, breaks ties by registration).
     private readonly List<Renderer> found = [];
-    private Renderer[] items = [];
     private ulong[] keys = [];
+    private ulong[] previousKeys = [];
+    private int previousCount = -1;
+    private ulong[] sortedKeys = [];
+    private Renderer[] items = [];
     private int count;
 
     public int Count => count;
@@ -25,34 +31,50 @@ public sealed class WorldRenderQueue
     /// <summary>Collects and sorts the visible renderers of <paramref name="scene"/> (none for null).</summary>
     public void Build(Scene? scene)
     {
-        Array.Clear(items, 0, count);
-        count = 0;
+        Clear();
         if (scene is null)
             return;
         scene.FindObjectsOfType(found);
-        if (items.Length < found.Count)
+        Grow(found.Count);
+        int n = 0;
+        for (int i = 0; i < found.Count; i++)
         {
-            int size = Math.Max(found.Count, items.Length * 2);
-            items = new Renderer[size];
-            keys = new ulong[size];
+            Renderer r = found[i];
+            if (r.isVisible)
+                keys[n++] = Renderer.MakeKey(r.sortingLayerIndex, r.sortingOrder, i);
         }
-        foreach (Renderer r in found)
+
+        // Frame to frame the layers and orders seldom change: then last frame's order still holds.
+        Span<ulong> current = keys.AsSpan(0, n);
+        if (n != previousCount || !current.SequenceEqual(previousKeys.AsSpan(0, n)))
         {
-            if (!r.isVisible)
-                continue;
-            keys[count] = r.SortKey;
-            items[count] = r;
-            count++;
+            current.CopyTo(previousKeys);
+            previousCount = n;
+            current.CopyTo(sortedKeys);
+            sortedKeys.AsSpan(0, n).Sort();
         }
+        for (int i = 0; i < n; i++)
+            items[i] = found[(int)(uint)sortedKeys[i]];
         found.Clear();
-        // Keys are unique (the registration index is part of them), so an unstable sort is exact.
-        keys.AsSpan(0, count).Sort(items.AsSpan(0, count));
+        count = n;
     }
 
-    /// <summary>Drops the references the queue holds (between scenes).</summary>
+    /// <summary>Drops the references the queue holds (between frames or scenes).</summary>
     public void Clear()
     {
         Array.Clear(items, 0, count);
         count = 0;
+    }
+
+    private void Grow(int needed)
+    {
+        if (items.Length >= needed)
+            return;
+        int size = Math.Max(needed, items.Length * 2);
+        keys = new ulong[size];
+        previousKeys = new ulong[size];
+        sortedKeys = new ulong[size];
+        items = new Renderer[size];
+        previousCount = -1;
     }
 }

@@ -72,6 +72,35 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void Rebuild_FollowsChangesBetweenFrames()
+    {
+        _ = new HeadlessHost();
+        SpriteRenderer a = SpriteOn("a", "Chips", 0);
+        SpriteRenderer b = SpriteOn("b", "Chips", 1);
+        SpriteRenderer c = SpriteOn("c", "Chips", 2);
+        var queue = new WorldRenderQueue();
+        queue.Build(Scene.Current);
+        Assert.Equal(["a", "b", "c"], Order(queue));
+
+        a.sortingOrder = 5;
+        queue.Build(Scene.Current);
+        Assert.Equal(["b", "c", "a"], Order(queue));
+
+        c.sortingLayerName = "Board";
+        queue.Build(Scene.Current);
+        Assert.Equal(["c", "b", "a"], Order(queue));
+
+        // Same layers and orders as before, but one renderer swapped for another.
+        b.enabled = false;
+        SpriteOn("d", "Chips", 1);
+        queue.Build(Scene.Current);
+        Assert.Equal(["c", "d", "a"], Order(queue));
+        b.enabled = true;
+        queue.Build(Scene.Current);
+        Assert.Equal(["c", "b", "d", "a"], Order(queue));
+    }
+
+    [Fact]
     public void Build_LeavesOutWhatHasNothingToShow()
     {
         _ = new HeadlessHost();

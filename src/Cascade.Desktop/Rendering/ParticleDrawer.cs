@@ -1,0 +1,64 @@
+using System.Numerics;
+using Cascade.Engine;
+using Raylib_cs;
+
+namespace Cascade.Desktop.Rendering;
+
+/// <summary>Draws particle systems: each particle as its system's sprite, or as a soft round dot, tinted and turned.</summary>
+internal sealed class ParticleDrawer : IDisposable
+{
+    private const int DotSize = 64;
+
+    private readonly SpriteTextures textures;
+    private Texture2D dot;
+
+    public ParticleDrawer(SpriteTextures textures) => this.textures = textures;
+
+    public void Draw(ParticleSystem system, in CameraView view)
+    {
+        Texture2D texture;
+        Rectangle source;
+        float aspect = 1f;
+        if (system.sprite is Sprite sprite)
+        {
+            (texture, source) = textures.Get(sprite);
+            aspect = sprite.rect.height > 0f ? sprite.rect.width / sprite.rect.height : 1f;
+        }
+        else
+        {
+            texture = Dot();
+            source = new Rectangle(0, 0, texture.Width, texture.Height);
+        }
+
+        float ppu = view.pixelsPerUnit;
+        foreach (ref readonly Particle p in system.particles)
+        {
+            float height = system.SizeAt(p) * ppu;
+            if (height < 0.25f)
+                continue;
+            float width = height * aspect;
+            Vector2 at = view.WorldToWindow(p.position);
+            var dest = new Rectangle(at.X, at.Y, width, height);
+            Raylib.DrawTexturePro(texture, source, dest, new Vector2(width * 0.5f, height * 0.5f), -p.rotation, system.ColorAt(p).ToRaylib());
+        }
+    }
+
+    /// <summary>A white disc fading to clear at its rim, made on first use.</summary>
+    private Texture2D Dot()
+    {
+        if (dot.Id != 0)
+            return dot;
+        Raylib_cs.Image image = Raylib.GenImageGradientRadial(DotSize, DotSize, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        dot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+        return dot;
+    }
+
+    public void Dispose()
+    {
+        if (dot.Id != 0)
+            Raylib.UnloadTexture(dot);
+        dot = default;
+    }
+}
