@@ -1,0 +1,42 @@
+using Cascade.Engine;
+
+namespace Cascade.Game;
+
+/// <summary>
+/// Puts the board's singletons into the current scene: the session, the board builder and a
+/// catalogue holding the board's templates. Other templates can be listed in the same catalogue
+/// through <paramref name="moreTemplates"/>.
+/// </summary>
+public static class BoardSetup
+{
+    public sealed record Services(SessionAssistant session, FieldAssistant board, ContentAssistant catalogue);
+
+    public static Services Create(BoardDesign design, IEnumerable<GameObject>? moreTemplates = null)
+    {
+        var sessionObject = new GameObject("SessionAssistant");
+        SessionAssistant session = sessionObject.AddComponent<SessionAssistant>();
+        // Building a board switches it on.
+        session.enabled = false;
+
+        var boardObject = new GameObject("FieldAssistant");
+        FieldAssistant board = boardObject.AddComponent<FieldAssistant>();
+
+        List<GameObject> templates = BoardTemplates.Build(design);
+        if (moreTemplates is not null)
+            templates.AddRange(moreTemplates);
+        ContentAssistant catalogue = ContentAssistant.Create(templates);
+
+        BoardTemplates.ApplyShared(design);
+        return new Services(session, board, catalogue);
+    }
+
+    /// <summary>Makes <paramref name="profile"/> the level being played and builds its board,
+    /// as a level button does.</summary>
+    public static FieldAssistant.Field StartLevel(LevelProfile profile)
+    {
+        LevelProfile.main = profile;
+        var field = new FieldAssistant.Field(profile.width, profile.height) { chipCount = profile.chipCount };
+        FieldAssistant.main?.CreateField(field);
+        return field;
+    }
+}

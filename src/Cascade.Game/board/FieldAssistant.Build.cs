@@ -1,0 +1,256 @@
+using System.Numerics;
+using Cascade.Engine;
+
+namespace Cascade.Game;
+
+public sealed partial class FieldAssistant
+{
+    /// <summary>Rotation of a horizontal wall about z, in degrees.</summary>
+    public const float HorizontalWallRotation = -90f;
+
+    /// <summary>
+    /// Builds the board of <see cref="LevelProfile.main"/> for <paramref name="f"/>, replacing any
+    /// earlier board: cells, jelly, blocks, walls, chips and the level's special chips, in that
+    /// order. Ends with the session enabled and its step counter at 1.
+    /// </summary>
+    public void CreateField(Field f)
+    {
+        LevelProfile? profile = LevelProfile.main;
+        if (profile is null)
+        {
+            Log.Error("FieldAssistant.CreateField: no level is chosen (LevelProfile.main is not set); no board is built.");
+            return;
+        }
+        RemoveField();
+        field = f;
+        SessionAssistant.Reset();
+        GenerateSlots(profile);
+        GenerateJelly(profile);
+        GenerateBlocks(profile);
+        GenerateWalls(profile);
+        GenerateChips(profile);
+        GeneratePowerups(profile);
+        if (SessionAssistant.main is SessionAssistant session)
+        {
+            session.enabled = true;
+            session.eventCount += 1;
+        }
+    }
+
+    /// <summary>
+    /// Removes the current board with everything on it. It leaves the scene at once (no lookup
+    /// finds it, nothing on it runs again) and is destroyed at the end of the frame; the
+    /// <see cref="field"/> record and the <see cref="slots"/> map stay until the next build.
+    /// </summary>
+    public void RemoveField()
+    {
+        if (!GameObject.Exists(slotFolder))
+            return;
+        slotFolder.SetActive(false);
+        GameObject.Destroy(slotFolder);
+    }
+
+    // The profile counts rows from the top, the board from the bottom.
+    private static int ProfileRow(Field f, int y) => f.height - 1 - y;
+
+    private void GenerateSlots(LevelProfile profile)
+    {
+        Field f = field!;
+        slotFolder = new GameObject("Slots");
+        slots = new Dictionary<string, Slot>(StringComparer.Ordinal);
+        var created = new List<Slot>();
+        for (int x = 0; x < f.width; x++)
+        {
+            for (int y = 0; y < f.height; y++)
+            {
+                f.slots[x, y] = profile.GetSlot(x, ProfileRow(f, y));
+                if (!f.slots[x, y])
+                    continue;
+                GameObject? item = ContentAssistant.main?.GetItem("SlotEmpty", SlotPosition(x, y));
+                Slot? slot = item?.GetComponent<Slot>();
+                if (item is null || slot is null)
+                {
+                    if (item is not null)
+                        Log.Error("FieldAssistant: template \"SlotEmpty\" has no Slot component.");
+                    GameObject.Destroy(item);
+                    f.slots[x, y] = false;
+                    continue;
+                }
+                item.name = BoardNames.Slot(x, y);
+                item.SetParent(slotFolder);
+                slot.x = x;
+                slot.y = y;
+                slots[BoardNames.Key(x, y)] = slot;
+                created.Add(slot);
+            }
+        }
+        foreach (Slot slot in created)
+            slot.Initialize();
+    }
+
+    private void GenerateJelly(LevelProfile profile)
+    {
+        Field f = field!;
+        for (int x = 0; x < f.width; x++)
+        {
+            for (int y = 0; y < f.height; y++)
+            {
+                f.jellies[x, y] = profile.GetJelly(x, ProfileRow(f, y));
+                Slot? slot = GetSlot(x, y);
+                if (slot is null || f.jellies[x, y] <= 0)
+                    continue;
+                GameObject? item = ContentAssistant.main?.GetItem("Jelly", slot.transform.position);
+                if (item is null)
+                    continue;
+                item.name = BoardNames.Jelly(x, y);
+                item.SetParent(slot.gameObject);
+                Jelly? jelly = item.GetComponent<Jelly>();
+                if (jelly is null)
+                {
+                    Log.Error("FieldAssistant: template \"Jelly\" has no Jelly component.");
+                    continue;
+                }
+                jelly.level = f.jellies[x, y];
+                slot.SetJelly(jelly);
+            }
+        }
+    }
+
+    private void GenerateBlocks(LevelProfile profile)
+    {
+        Field f = field!;
+        for (int x = 0; x < f.width; x++)
+        {
+            for (int y = 0; y < f.height; y++)
+            {
+                f.blocks[x, y] = profile.GetBlock(x, ProfileRow(f, y));
+                Slot? slot = GetSlot(x, y);
+                if (slot is null || f.blocks[x, y] <= 0)
+                    continue;
+                GameObject? item = ContentAssistant.main?.GetItem("Block", slot.transform.position);
+                if (item is null)
+                    continue;
+                item.name = BoardNames.Block(x, y);
+                item.SetParent(slot.gameObject);
+                Block? block = item.GetComponent<Block>();
+                if (block is null)
+                {
+                    Log.Error("FieldAssistant: template \"Block\" has no Block component.");
+                    continue;
+                }
+                slot.SetBlock(block);
+                block.slot = slot;
+                block.level = f.blocks[x, y];
+                block.Initialize();
+            }
+        }
+        SlotGravity.Reshading();
+    }
+
+    private void GenerateWalls(LevelProfile profile)
+    {
+        Field f = field!;
+        var created = new List<Wall>();
+        for (int x = 0; x < f.width - 1; x++)
+        {
+            for (int y = 0; y < f.height; y++)
+            {
+                f.wallsV[x, y] = profile.GetWallV(x, ProfileRow(f, y));
+                if (f.wallsV[x, y])
+                    AddWall(x, y, false, created);
+            }
+        }
+        for (int x = 0; x < f.width; x++)
+        {
+            // The profile marks a horizontal wall on the upper of its two cells.
+            for (int y = 0; y < f.height - 1; y++)
+            {
+                f.wallsH[x, y] = profile.GetWallH(x, f.height - 2 - y);
+                if (f.wallsH[x, y])
+                    AddWall(x, y, true, created);
+            }
+        }
+        foreach (Wall wall in created)
+            wall.Initialize();
+    }
+
+    private void AddWall(int x, int y, bool horizontal, List<Wall> created)
+    {
+        string objectName = horizontal ? BoardNames.WallH(x, y) : BoardNames.WallV(x, y);
+        Slot? slot = GetSlot(x, y);
+        if (slot is null)
+        {
+            Log.Error($"FieldAssistant: {objectName} is marked on a hole; the wall is left out.");
+            return;
+        }
+        int w = field!.width;
+        int h = field.height;
+        Vector2 at = horizontal
+            ? new Vector2((x - (w - 1) / 2f) * slotoffset, (y - (h - 2) / 2f) * slotoffset)
+            : new Vector2((x - (w - 2) / 2f) * slotoffset, (y - (h - 1) / 2f) * slotoffset);
+        GameObject? item = ContentAssistant.main?.GetItem("Wall", at, horizontal ? HorizontalWallRotation : 0f);
+        if (item is null)
+            return;
+        item.name = objectName;
+        item.SetParent(slot.gameObject);
+        Wall? wall = item.GetComponent<Wall>();
+        if (wall is null)
+        {
+            Log.Error("FieldAssistant: template \"Wall\" has no Wall component.");
+            return;
+        }
+        wall.x = x;
+        wall.y = y;
+        wall.h = horizontal;
+        created.Add(wall);
+    }
+
+    private void GenerateChips(LevelProfile profile)
+    {
+        Field f = field!;
+        for (int x = 0; x < f.width; x++)
+        {
+            for (int y = 0; y < f.height; y++)
+                f.chips[x, y] = profile.GetChip(x, ProfileRow(f, y));
+        }
+        f.FirstChipGeneration();
+        for (int x = 0; x < f.width; x++)
+        {
+            for (int y = 0; y < f.height; y++)
+            {
+                if (f.chips[x, y] >= 0 && f.blocks[x, y] == 0)
+                    GetNewSimpleChip(x, y, BuildChipPosition, f.chips[x, y]);
+            }
+        }
+    }
+
+    private void GeneratePowerups(LevelProfile profile)
+    {
+        Field f = field!;
+        for (int x = 0; x < f.width; x++)
+        {
+            for (int y = 0; y < f.height; y++)
+                f.powerUps[x, y] = profile.GetPowerup(x, ProfileRow(f, y));
+        }
+        for (int x = 0; x < f.width; x++)
+        {
+            for (int y = 0; y < f.height; y++)
+            {
+                if (f.powerUps[x, y] <= 0 || GetSlot(x, y) is null)
+                    continue;
+                switch (f.powerUps[x, y])
+                {
+                    case 1:
+                        AddPowerup(x, y, Powerup.CrossBomb);
+                        break;
+                    case 2:
+                        AddPowerup(x, y, Powerup.SimpleBomb);
+                        break;
+                    case 3:
+                        AddPowerup(x, y, Powerup.ColorBomb);
+                        break;
+                }
+            }
+        }
+    }
+}

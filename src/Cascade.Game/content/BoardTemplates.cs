@@ -1,0 +1,202 @@
+using System.Numerics;
+using Cascade.Engine;
+
+namespace Cascade.Game;
+
+/// <summary>
+/// Builds the board's templates (cell, jelly, block, wall, the 24 chips) and the hit effects
+/// "BlockCrush" and "JellyCrush", with the designer values of a <see cref="BoardDesign"/> and
+/// the sprites of <see cref="SpriteLibrary"/> (load it first; a missing sprite is reported
+/// there and leaves its template without a picture).
+/// </summary>
+public static class BoardTemplates
+{
+    public const string BoardLayer = "Board";
+    public const string ChipsLayer = "Chips";
+    public const string EffectsLayer = "Effects";
+
+    // Draw order within the board layer: tiles, then jelly, then blocks; walls go over chips.
+    private const int JellyOrder = 1;
+    private const int BlockOrder = 2;
+    private const int WallOrder = 10;
+
+    /// <summary>The templates, ready to be listed in the catalogue.</summary>
+    public static List<GameObject> Build(BoardDesign design)
+    {
+        var templates = new List<GameObject>
+        {
+            SlotTemplate(design),
+            JellyTemplate(design),
+            BlockTemplate(design),
+            WallTemplate(design),
+        };
+        foreach (ChipNames kind in ChipNames.all)
+        {
+            for (int id = 0; id < FieldAssistant.chipTypes.Length; id++)
+                templates.Add(ChipTemplate(design, kind, id));
+        }
+        templates.Add(BlockCrushTemplate());
+        templates.Add(JellyCrushTemplate());
+        return templates;
+    }
+
+    /// <summary>Lists the board's templates in <paramref name="catalogue"/>; call it while the
+    /// catalogue's object is still inactive, since the table is built when it becomes active.</summary>
+    public static void AddTo(ContentAssistant catalogue, BoardDesign design)
+    {
+        foreach (GameObject template in Build(design))
+            catalogue.cItems.Add(new ContentAssistant.ContentAssistantItem(template));
+    }
+
+    /// <summary>Applies the values that live on classes rather than on templates.</summary>
+    public static void ApplyShared(BoardDesign design)
+    {
+        Chip.velocityLimit = design.chipVelocityLimit;
+        if (FieldAssistant.main is FieldAssistant board)
+            board.slotoffset = design.slotoffset;
+    }
+
+    private static SpriteRenderer AddRenderer(GameObject o, string layer, int order, Sprite? sprite)
+    {
+        SpriteRenderer sr = o.AddComponent<SpriteRenderer>();
+        sr.sortingLayerName = layer;
+        sr.sortingOrder = order;
+        sr.sprite = sprite;
+        return sr;
+    }
+
+    private static GameObject SlotTemplate(BoardDesign design)
+    {
+        GameObject o = GameObject.CreateTemplate("SlotEmpty");
+        Slot slot = o.AddComponent<Slot>();
+        slot.gravity = design.slotGravity;
+        o.AddComponent<SlotForChip>();
+        o.AddComponent<SlotGravity>();
+        SlotGenerator generator = o.AddComponent<SlotGenerator>();
+        generator.delay = design.generatorDelay;
+        generator.auto = design.generatorAuto;
+        AddRenderer(o, BoardLayer, 0, SpriteLibrary.Get("SlotLight"));
+        SlotBackground background = o.AddComponent<SlotBackground>();
+        background.light = SpriteLibrary.Get("SlotLight");
+        background.dark = SpriteLibrary.Get("SlotDark");
+        BoxCollider2D box = o.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(design.slotoffset, design.slotoffset);
+        return o;
+    }
+
+    private static GameObject JellyTemplate(BoardDesign design)
+    {
+        GameObject o = GameObject.CreateTemplate("Jelly");
+        Jelly jelly = o.AddComponent<Jelly>();
+        jelly.sprites = Sprites(design.jellySprites);
+        jelly.sr = AddRenderer(o, BoardLayer, JellyOrder, jelly.sprites.Length > 0 ? jelly.sprites[0] : null);
+        return o;
+    }
+
+    private static GameObject BlockTemplate(BoardDesign design)
+    {
+        GameObject o = GameObject.CreateTemplate("Block");
+        Block block = o.AddComponent<Block>();
+        block.sprites = Sprites(design.blockSprites);
+        block.sr = AddRenderer(o, BoardLayer, BlockOrder, block.sprites.Length > 0 ? block.sprites[0] : null);
+        BoxCollider2D box = o.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(design.slotoffset, design.slotoffset);
+        return o;
+    }
+
+    private static GameObject WallTemplate(BoardDesign design)
+    {
+        GameObject o = GameObject.CreateTemplate("Wall");
+        o.AddComponent<Wall>();
+        // The picture lies horizontally; an unturned wall stands between two columns, and the
+        // horizontal wall's own −90° turn lays it flat again.
+        GameObject picture = GameObject.CreateTemplate("Picture");
+        picture.SetParent(o);
+        picture.localRotation = 90f;
+        AddRenderer(picture, ChipsLayer, WallOrder, SpriteLibrary.Get("Wall"));
+        BoxCollider2D box = o.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(design.slotoffset * 0.15f, design.slotoffset);
+        return o;
+    }
+
+    private static GameObject ChipTemplate(BoardDesign design, ChipNames kind, int id)
+    {
+        GameObject o = GameObject.CreateTemplate(kind.template[id]);
+        Chip chip = o.AddComponent<Chip>();
+        chip.id = id;
+        chip.acceleration = design.chipAcceleration;
+        int kindIndex = Array.IndexOf(ChipNames.all, kind);
+        chip.powerId = design.powerId[kindIndex];
+        chip.chipType = kind.kind;
+        switch (kindIndex)
+        {
+            case 0:
+                o.AddComponent<SimpleChip>();
+                break;
+            case 1:
+                o.AddComponent<SimpleBomb>();
+                break;
+            case 2:
+                o.AddComponent<CrossBomb>();
+                break;
+            default:
+                o.AddComponent<ColorBomb>().color = design.colorBombColors[id];
+                break;
+        }
+        AddRenderer(o, ChipsLayer, 0, SpriteLibrary.Get(kind.template[id]));
+        o.AddComponent<CircleCollider2D>().radius = design.chipColliderRadius;
+        return o;
+    }
+
+    private static GameObject BlockCrushTemplate()
+    {
+        GameObject o = GameObject.CreateTemplate("BlockCrush");
+        ParticleSystem burst = o.AddComponent<ParticleSystem>();
+        burst.sortingLayerName = EffectsLayer;
+        burst.sprite = SpriteLibrary.Get("Shard");
+        burst.burstCount = 10;
+        burst.duration = 0.05f;
+        burst.startLifetime = 0.55f;
+        burst.startSpeedMin = 1.2f;
+        burst.startSpeedMax = 2.6f;
+        burst.gravity = 6f;
+        burst.startSize = 0.22f;
+        burst.endSize = 0.08f;
+        burst.startColor = new Color(0.85f, 0.8f, 0.75f, 1f);
+        burst.endColor = new Color(0.6f, 0.55f, 0.5f, 0f);
+        burst.randomRotation = true;
+        burst.angularSpeed = 540f;
+        burst.shapeRadius = 0.15f;
+        burst.destroyWhenDone = true;
+        return o;
+    }
+
+    private static GameObject JellyCrushTemplate()
+    {
+        GameObject o = GameObject.CreateTemplate("JellyCrush");
+        ParticleSystem burst = o.AddComponent<ParticleSystem>();
+        burst.sortingLayerName = EffectsLayer;
+        burst.sprite = SpriteLibrary.Get("JellyDrop");
+        burst.burstCount = 8;
+        burst.duration = 0.05f;
+        burst.startLifetime = 0.45f;
+        burst.startSpeedMin = 0.8f;
+        burst.startSpeedMax = 1.8f;
+        burst.gravity = 4f;
+        burst.startSize = 0.18f;
+        burst.endSize = 0.05f;
+        burst.startColor = new Color(1f, 0.55f, 0.8f, 0.95f);
+        burst.endColor = new Color(1f, 0.55f, 0.8f, 0f);
+        burst.shapeRadius = 0.2f;
+        burst.destroyWhenDone = true;
+        return o;
+    }
+
+    private static Sprite?[] Sprites(string[] names)
+    {
+        var sprites = new Sprite?[names.Length];
+        for (int i = 0; i < names.Length; i++)
+            sprites[i] = SpriteLibrary.Get(names[i]);
+        return sprites;
+    }
+}
