@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cascade.Engine;
 
-namespace Cascade.Engine.Tests;
+namespace Cascade.Engine.Tests.UI;
 
 /// <summary>Small builders for UI trees in tests; all rectangles are anchored at the parent's lower-left.</summary>
 internal static class UiBuild
@@ -17,9 +17,7 @@ internal static class UiBuild
     /// <summary>An object at (x, y) of its parent's lower-left corner, w × h, pivot at its lower-left.</summary>
     public static RectTransform Box(GameObject parent, string name, float x, float y, float w, float h)
     {
-        var go = new GameObject(name);
-        go.SetParent(parent, worldPositionStays: false);
-        RectTransform rt = RectTransform.Of(go);
+        RectTransform rt = RectTransform.Create(name, parent);
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = Vector2.Zero;
         rt.pivot = Vector2.Zero;

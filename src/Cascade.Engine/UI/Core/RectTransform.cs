@@ -29,6 +29,20 @@ public sealed class RectTransform : Component
     /// <summary>The object's rectangle transform, added with the defaults when it has none.</summary>
     public static RectTransform Of(GameObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
 
+    /// <summary>
+    /// A new UI object under <paramref name="parent"/> at its local origin. Prefer this (or
+    /// <c>SetParent(parent, worldPositionStays: false)</c>) to a plain <see cref="GameObject.SetParent"/>,
+    /// which keeps the object's non-UI world position by changing its local position, and so its
+    /// anchored position.
+    /// </summary>
+    public static RectTransform Create(string name, GameObject? parent)
+    {
+        var obj = new GameObject(name);
+        if (parent is not null)
+            obj.SetParent(parent, worldPositionStays: false);
+        return obj.AddComponent<RectTransform>();
+    }
+
     public Vector2 anchorMin
     {
         get => anchorMinValue;

@@ -61,7 +61,6 @@ public sealed class Text : Graphic, ILayoutElement
     private LayoutKey preferredWidthKey;
     private float preferredHeightCache;
     private LayoutKey preferredHeightKey;
-    private float layoutWidth;
 
     public string text
     {
@@ -102,7 +101,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     public void CalculateLayoutInputHorizontal() { }
 
-    public void CalculateLayoutInputVertical() => layoutWidth = rectTransform.rect.width;
+    public void CalculateLayoutInputVertical() { }
 
     public float minWidth => 0f;
     public float minHeight => 0f;
@@ -125,12 +124,12 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    /// <summary>Height of all lines, wrapped at the rectangle's width when wrapping.</summary>
+    /// <summary>Height of all lines, wrapped at the rectangle's width (as the layout has set it) when wrapping.</summary>
     public float preferredHeight
     {
         get
         {
-            float width = wrap ? layoutWidth : float.PositiveInfinity;
+            float width = wrap ? rectTransform.rect.width : float.PositiveInfinity;
             var key = new LayoutKey(textValue, fontSizeValue, boldValue, width, 0f, false, 0, lineSpacingValue);
             if (!key.Equals(preferredHeightKey))
             {
