@@ -1,0 +1,80 @@
+namespace Cascade.Engine;
+
+/// <summary>
+/// The game's sounds by name: every *.wav of a folder (content/sounds), with its length read from
+/// its header. A file that cannot be read is reported (file and header part) and stays as a silent
+/// clip; a name with no file is reported once and gives a silent clip too, so the game never has to
+/// check.
+/// </summary>
+public sealed class AudioClipLibrary
+{
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> silent = new(StringComparer.Ordinal);
+    private readonly List<string> problems = [];
+    private readonly string folderName;
+
+    private AudioClipLibrary(string folderName) => this.folderName = folderName;
+
+    /// <summary>The library the game takes its sounds from. The program sets it after creating its
+    /// scene (a new scene clears it).</summary>
+    public static AudioClipLibrary? Current { get; set; }
+
+    [StaticReset]
+    internal static void ResetStatics() => Current = null;
+
+    public IReadOnlyList<string> Problems => problems;
+    public int Count => clips.Count;
+    public IEnumerable<string> Names => clips.Keys;
+
+    public static AudioClipLibrary Load(string folder)
+    {
+        var library = new AudioClipLibrary(Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)));
+        if (!Directory.Exists(folder))
+        {
+            library.Report($"Sound folder '{library.folderName}' not found; every sound plays silently.");
+            return library;
+        }
+        string[] files = Directory.GetFiles(folder, "*.wav");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string file in files)
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            if (WavHeader.TryRead(file, out WavInfo info, out string problem))
+            {
+                library.clips[name] = new AudioClip(name, info.length, file);
+            }
+            else
+            {
+                library.Report($"Sound file '{Path.GetFileName(file)}': {problem}; it plays silently.");
+                library.clips[name] = AudioClip.Silent(name);
+            }
+        }
+        return library;
+    }
+
+    public bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip)
+    {
+        clip = null;
+        return name is not null && clips.TryGetValue(name, out clip);
+    }
+
+    /// <summary>The sound of this name; a silent stand-in, reported once, when there is no such file.</summary>
+    public AudioClip Get(string name)
+    {
+        if (TryGet(name, out AudioClip? clip))
+            return clip;
+        string key = string.IsNullOrEmpty(name) ? "(no name)" : name;
+        if (!silent.TryGetValue(key, out clip))
+        {
+            Report($"Sound \"{key}\": no file {key}.wav in '{folderName}'; it plays silently.");
+            silent[key] = clip = AudioClip.Silent(key);
+        }
+        return clip;
+    }
+
+    private void Report(string problem)
+    {
+        problems.Add(problem);
+        Log.Warning(problem);
+    }
+}

@@ -1,0 +1,116 @@
+using Cascade.Engine;
+using static Cascade.Engine.Tests.ClipKit;
+
+namespace Cascade.Engine.Tests;
+
+public class AudioClipLibraryTests
+{
+    [Theory]
+    [InlineData(22050, 1, 16, 11025, false, 0.5f)]
+    [InlineData(44100, 2, 16, 44100, false, 1f)]
+    [InlineData(8000, 1, 8, 2000, true, 0.25f)]
+    [InlineData(48000, 2, 24, 12000, true, 0.25f)]
+    public void WavHeader_GivesTheLengthOfTheSamples(int rate, int channels, int bits, int frames, bool extraChunk, float seconds)
+    {
+        using var stream = new MemoryStream(WavWriter.Silence(rate, channels, bits, frames, extraChunk));
+        Assert.True(WavHeader.TryRead(stream, out WavInfo info, out string problem), problem);
+        Assert.Equal(seconds, info.length, 5);
+        Assert.Equal(channels, info.channels);
+        Assert.Equal(rate, info.sampleRate);
+    }
+
+    [Theory]
+    [InlineData("short", "RIFF header")]
+    [InlineData("notwave", "RIFF header")]
+    [InlineData("nofmt", "fmt chunk")]
+    [InlineData("nodata", "data chunk")]
+    [InlineData("zerorate", "fmt chunk")]
+    public void WavHeader_NamesThePartThatIsBroken(string damage, string part)
+    {
+        byte[] good = WavWriter.Silence(8000, 1, 8, 100);
+        byte[] bytes = damage switch
+        {
+            "short" => good[..6],
+            "notwave" => [.. good[..8], .. "WAVX"u8.ToArray(), .. good[12..]],
+            "nofmt" => [.. good[..12], .. good[36..]],
+            "nodata" => good[..36],
+            _ => Zeroed(good, 24, 8),
+        };
+        using var stream = new MemoryStream(bytes);
+        Assert.False(WavHeader.TryRead(stream, out _, out string problem));
+        Assert.StartsWith(part, problem, StringComparison.Ordinal);
+    }
+
+    private static byte[] Zeroed(byte[] bytes, int from, int count)
+    {
+        byte[] copy = [.. bytes];
+        Array.Clear(copy, from, count);
+        return copy;
+    }
+
+    [Fact]
+    public void Load_ListsTheSoundsWithTheirLengthsAndReportsBrokenFiles()
+    {
+        _ = new HeadlessHost();
+        List<string> warnings = CaptureWarnings();
+        string folder = Directory.CreateTempSubdirectory("sounds").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, "ChipHit.wav"), WavWriter.Silence(22050, 1, 16, 2205));
+            File.WriteAllBytes(Path.Combine(folder, "Broken.wav"), "RIFF0000WAVEjunk"u8.ToArray());
+            File.WriteAllText(Path.Combine(folder, "readme.txt"), "not a sound");
+
+            AudioClipLibrary library = AudioClipLibrary.Load(folder);
+
+            Assert.Equal(["Broken", "ChipHit"], library.Names.Order());
+            AudioClip hit = library.Get("ChipHit");
+            Assert.True(hit.exists);
+            Assert.Equal(0.1f, hit.length, 5);
+            AudioClip broken = library.Get("Broken");
+            Assert.False(broken.exists);
+            Assert.Equal(0f, broken.length);
+            string warning = Assert.Single(warnings);
+            Assert.Contains("'Broken.wav'", warning, StringComparison.Ordinal);
+            Assert.Contains("fmt chunk", warning, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Get_MissingSoundWarnsOnceAndGivesASilentClipThatStillPlays()
+    {
+        var host = new HeadlessHost();
+        List<string> warnings = CaptureWarnings();
+        string folder = Directory.CreateTempSubdirectory("empty-sounds").FullName;
+        AudioClipLibrary library = AudioClipLibrary.Load(folder);
+        Directory.Delete(folder);
+        AudioClip ghost = library.Get("Ghost");
+        Assert.Same(ghost, library.Get("Ghost"));
+        string warning = Assert.Single(warnings);
+        Assert.Contains("\"Ghost\"", warning, StringComparison.Ordinal);
+        Assert.Contains("Ghost.wav", warning, StringComparison.Ordinal);
+
+        var source = new GameObject("sfx").AddComponent<AudioSource>();
+        source.clip = ghost;
+        source.Play();
+        source.PlayOneShot(ghost);
+        host.Step();
+        Assert.False(source.isPlaying);
+        Assert.False(ghost.exists);
+    }
+
+    [Fact]
+    public void ShippedSounds_AllHaveReadableHeaders()
+    {
+        _ = new HeadlessHost();
+        List<string> warnings = CaptureWarnings();
+        AudioClipLibrary library = AudioClipLibrary.Load(ContentFolder("sounds"));
+        Assert.Empty(warnings);
+        Assert.NotEqual(0, library.Count);
+        foreach (string name in library.Names)
+            Assert.True(library.Get(name).length > 0f, $"sound \"{name}\" is empty");
+    }
+}
