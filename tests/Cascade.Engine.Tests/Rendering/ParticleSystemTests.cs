@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cascade.Engine;
 
-namespace Cascade.Engine.Tests;
+namespace Cascade.Engine.Tests.Rendering;
 
 public class ParticleSystemTests
 {

@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Text;
 using Cascade.Engine;
 
-namespace Cascade.Engine.Tests;
+namespace Cascade.Engine.Tests.Rendering;
 
 public sealed class SpriteLibraryTests : IDisposable
 {

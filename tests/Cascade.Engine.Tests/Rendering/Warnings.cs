@@ -1,6 +1,6 @@
 using Cascade.Engine;
 
-namespace Cascade.Engine.Tests;
+namespace Cascade.Engine.Tests.Rendering;
 
 /// <summary>Collects the log's warnings from now on (subscribe after creating the scene: a new scene drops listeners).</summary>
 public sealed class Warnings
