@@ -46,8 +46,12 @@ public class SliderAndScrollTests
     public void Slider_ShowsItsValueAndClampsIt()
     {
         (HeadlessHost host, Slider slider, RectTransform fill, List<float> changes) = Bar();
+        RectTransform handle = UiBuild.Box(fill.gameObject.parent!, "Handle", 0, 0, 10, 10); // 10 beyond the bar's height
+        handle.pivot = new Vector2(0.5f, 0.5f);
+        slider.handleRect = handle;
         slider.value = 0.5f;
         Assert.Equal((100f, 100f, 100f, 20f), UiBuild.Screen(fill));
+        Assert.Equal((195f, 95f, 10f, 30f), UiBuild.Screen(handle));   // centred on the fill's end
         slider.value = 3f;            // a score past the top shows a full bar
         Assert.Equal(1f, slider.value);
         slider.value = float.NaN;     // 0 / 0 from a bar with no range

@@ -23,14 +23,6 @@ public sealed class Image : Graphic, ILayoutElement
         Vertical = 1,
     }
 
-    /// <summary>Where a fill starts: for a horizontal fill 0 is the left and 1 the right edge;
-    /// for a vertical one 0 is the bottom and 1 the top.</summary>
-    public enum OriginHorizontal
-    {
-        Left = 0,
-        Right = 1,
-    }
-
     private Sprite? spriteValue;
     private Type typeValue = Type.Simple;
     private bool preserveAspectValue;
@@ -71,6 +63,7 @@ public sealed class Image : Graphic, ILayoutElement
 
     private float fillAmountValue = 1f;
 
+    /// <summary>Where a fill starts: 0 the left (or bottom) edge, 1 the right (or top) edge.</summary>
     public int fillOrigin;
 
     /// <summary>Sliced images draw their middle part; off leaves a frame.</summary>

@@ -79,7 +79,14 @@ public sealed class Text : Graphic, ILayoutElement
     public string font
     {
         get => fontValue;
-        set { fontValue = string.IsNullOrEmpty(value) ? DefaultFont : value; UILayout.MarkDirty(); }
+        set
+        {
+            value = string.IsNullOrEmpty(value) ? DefaultFont : value;
+            if (string.Equals(fontValue, value, StringComparison.Ordinal))
+                return;
+            fontValue = value;
+            UILayout.MarkDirty();
+        }
     }
 
     public int fontSize { get => fontSizeValue; set => Set(ref fontSizeValue, Math.Max(1, value)); }
