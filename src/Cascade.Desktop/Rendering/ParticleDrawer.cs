@@ -38,6 +38,8 @@ internal sealed class ParticleDrawer : IDisposable
                 continue;
             float width = height * aspect;
             Vector2 at = view.WorldToWindow(p.position);
+            if (at.X + width < 0f || at.X - width > view.width || at.Y + height < 0f || at.Y - height > view.height)
+                continue;
             var dest = new Rectangle(at.X, at.Y, width, height);
             Raylib.DrawTexturePro(texture, source, dest, new Vector2(width * 0.5f, height * 0.5f), -p.rotation, system.ColorAt(p).ToRaylib());
         }

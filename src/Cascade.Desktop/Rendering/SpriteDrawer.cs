@@ -27,8 +27,12 @@ internal sealed class SpriteDrawer
         if (width < 0.01f || height < 0.01f)
             return;
 
-        (Texture2D texture, Rectangle source) = textures.Get(sprite);
         Vector2 at = view.WorldToWindow(placement.position);
+        // No corner lies further than width + height from the pivot, whatever the pivot and turn.
+        float reach = width + height;
+        if (at.X + reach < 0f || at.X - reach > view.width || at.Y + reach < 0f || at.Y - reach > view.height)
+            return;
+        (Texture2D texture, Rectangle source) = textures.Get(sprite);
         // raylib turns clockwise on a y-down screen: the same picture as counter-clockwise with y up, negated.
         float rotation = -placement.rotation;
         Raylib_cs.Color tint = renderer.color.ToRaylib();
