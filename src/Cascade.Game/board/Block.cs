@@ -56,9 +56,7 @@ public sealed class Block : Component
         GameObject.Destroy(gameObject);
     }
 
-    private void PlayCrushClip()
-    {
-    }
+    private void PlayCrushClip() => GetComponent<Animation>()?.Play("BlockCrush");
 
     private void ShowLevel()
     {

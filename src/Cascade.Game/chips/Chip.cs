@@ -170,6 +170,7 @@ public sealed partial class Chip : Component
             StopMoving();
             movementID = session.GetMovementID();
             PlayHit();
+            PlayLanding();
         }
     }
 
@@ -206,6 +207,7 @@ public sealed partial class Chip : Component
         return length > 0.00001f ? v / length : Vector2.Zero;
     }
 
+    // The landing sound, "ChipHit", joins here with the game's audio player.
     private void PlayHit()
     {
     }

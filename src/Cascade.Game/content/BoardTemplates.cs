@@ -6,14 +6,18 @@ namespace Cascade.Game;
 /// <summary>
 /// Builds the board's templates (cell, jelly, block, wall, the 24 chips) and the hit effects
 /// "BlockCrush" and "JellyCrush", with the designer values of a <see cref="BoardDesign"/> and
-/// the sprites of <see cref="SpriteLibrary"/> (load it first; a missing sprite is reported
-/// there and leaves its template without a picture).
+/// the sprites of <see cref="SpriteLibrary"/> and the clips of <see cref="ClipLibrary.Current"/>
+/// (load both first; a missing sprite or clip is reported there and leaves its template
+/// without that picture or clip).
 /// </summary>
 public static class BoardTemplates
 {
     public const string BoardLayer = "Board";
     public const string ChipsLayer = "Chips";
     public const string EffectsLayer = "Effects";
+
+    /// <summary>The clip a new chip plays as it comes into being.</summary>
+    public const string AppearClip = "ChipAppear";
 
     // Draw order within the board layer: tiles, then jelly, then blocks; walls go over chips.
     private const int JellyOrder = 1;
@@ -101,6 +105,7 @@ public static class BoardTemplates
         block.sr = AddRenderer(o, BoardLayer, BlockOrder, block.sprites.Length > 0 ? block.sprites[0] : null);
         BoxCollider2D box = o.AddComponent<BoxCollider2D>();
         box.size = new Vector2(design.slotoffset, design.slotoffset);
+        o.AddComponent<Animation>().playAutomatically = false;
         return o;
     }
 
@@ -145,6 +150,9 @@ public static class BoardTemplates
         }
         AddRenderer(o, ChipsLayer, 0, SpriteLibrary.Get(kind.template[id]));
         o.AddComponent<CircleCollider2D>().radius = design.chipColliderRadius;
+        Animation animation = o.AddComponent<Animation>();
+        animation.clip = ClipLibrary.Current?.Get(AppearClip);
+        o.AddComponent<ChipAnimationEvent>();
         return o;
     }
 

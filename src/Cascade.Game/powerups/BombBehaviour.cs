@@ -31,11 +31,15 @@ public abstract class BombBehaviour : ChipBehaviour
         return true;
     }
 
+    /// <summary>The clip the bomb plays as it goes off.</summary>
+    protected abstract string BumpClip { get; }
+
     public override IEnumerator DestroyChipFunction()
     {
         if (RefusesBirthStep())
             yield break;
         matching = true;
+        PlayClip(BumpClip);
         Slot? cell = chip?.parentSlot?.slot;
         int sx = cell?.x ?? -1;
         int sy = cell?.y ?? -1;

@@ -58,5 +58,8 @@ public abstract class ChipBehaviour : Component
             yield return null;
     }
 
-    protected virtual bool IsAnimating() => false;
+    protected bool IsAnimating() => GetComponent<Animation>() is { isPlaying: true };
+
+    /// <summary>Plays one of the object's clips by name, if it has clips at all.</summary>
+    protected void PlayClip(string clip) => GetComponent<Animation>()?.Play(clip);
 }

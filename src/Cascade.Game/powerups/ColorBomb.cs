@@ -9,4 +9,6 @@ public sealed class ColorBomb : BombBehaviour
     public Color color = Color.White;
 
     public override string ChipTypeName => "ColorBomb";
+
+    protected override string BumpClip => "ColorBump";
 }

@@ -4,4 +4,6 @@ namespace Cascade.Game;
 public sealed class CrossBomb : BombBehaviour
 {
     public override string ChipTypeName => "CrossBomb";
+
+    protected override string BumpClip => "CrossBump";
 }

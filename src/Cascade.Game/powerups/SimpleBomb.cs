@@ -4,4 +4,6 @@ namespace Cascade.Game;
 public sealed class SimpleBomb : BombBehaviour
 {
     public override string ChipTypeName => "SimpleBomb";
+
+    protected override string BumpClip => "SimpleBump";
 }

@@ -13,6 +13,7 @@ public sealed class SimpleChip : ChipBehaviour
     public override IEnumerator DestroyChipFunction()
     {
         matching = true;
+        PlayClip("Minimizing");
         yield return ShrinkWait;
         matching = false;
         chip?.ParentRemove();
