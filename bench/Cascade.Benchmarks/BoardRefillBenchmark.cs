@@ -15,6 +15,8 @@ namespace Cascade.Benchmarks;
 /// <item><see cref="Mode.AllocatingControl"/>: the same, plus a known 10,000 bytes per frame, so
 /// the allocation column must show at least that: a zero above means nothing was allocated, not
 /// that nothing was measured.</item>
+/// <item><see cref="Mode.FallingChipsWithClips"/>: the same with the game's animation clips
+/// loaded, so chips also play their appear and landing clips: the cost of the clips on top.</item>
 /// <item><see cref="Mode.NewChips"/>: the real thing, chips removed and new ones generated from
 /// the catalogue; the copies of templates allocate by nature.</item>
 /// </list>
@@ -27,6 +29,7 @@ public class BoardRefillBenchmark
     {
         FallingChips,
         AllocatingControl,
+        FallingChipsWithClips,
         NewChips,
     }
 
@@ -35,7 +38,7 @@ public class BoardRefillBenchmark
     private Refiller refiller = null!;
     private int startMovementId;
 
-    [Params(Mode.FallingChips, Mode.AllocatingControl, Mode.NewChips)]
+    [Params(Mode.FallingChips, Mode.AllocatingControl, Mode.FallingChipsWithClips, Mode.NewChips)]
     public Mode mode { get; set; }
 
     /// <summary>Takes every chip off a still board and feeds chips into empty top cells.</summary>
@@ -114,6 +117,8 @@ public class BoardRefillBenchmark
     {
         host = new HeadlessHost(seed: 1);
         Log.WriteToConsole = false;
+        if (mode == Mode.FallingChipsWithClips)
+            ClipLibrary.Current = ClipLibrary.Load(Path.Combine(RepoRoot(), "content", "clips"));
         BoardSetup.Create(new BoardDesign());
         BoardSetup.StartLevel(new LevelProfile { width = Size, height = Size, chipCount = 6 });
         if (!host.StepUntil(() => SessionAssistant.main!.CanIWait(), 2000))
@@ -145,6 +150,16 @@ public class BoardRefillBenchmark
             host.Step();
         startMovementId = SessionAssistant.main!.lastMovementId;
         refiller.frames = 0;
+    }
+
+    private static string RepoRoot()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Cascade.slnx")))
+                return d.FullName;
+        }
+        throw new InvalidOperationException("Cascade.slnx not found above " + AppContext.BaseDirectory);
     }
 
     [Benchmark]

@@ -14,10 +14,12 @@ internal sealed class BoardTestScene
     public readonly ContentAssistant catalogue;
     public readonly List<LogEntry> log = [];
 
-    public BoardTestScene(int seed = 1, BoardDesign? design = null)
+    public BoardTestScene(int seed = 1, BoardDesign? design = null, bool clips = false)
     {
         host = new HeadlessHost(seed);
         Log.Subscribe(log.Add);
+        if (clips)
+            ClipLibrary.Current = ClipLibrary.Load(Path.Combine(ShippedLevelTests.RepoRoot(), "content", "clips"));
         BoardSetup.Services services = BoardSetup.Create(design ?? new BoardDesign());
         session = services.session;
         board = services.board;
