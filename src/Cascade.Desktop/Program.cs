@@ -1,9 +1,11 @@
 using Cascade.Desktop;
 using Cascade.Desktop.Platform;
-using Raylib_cs;
+using Cascade.Desktop.Scenes;
+using Cascade.Engine;
 
-// Exit codes: 0 done, 1 the run failed (e.g. the screenshot), 2 bad options or no display.
-if (!ProgramOptions.TryParse(args, out ProgramOptions options, out string? optionError))
+// Exit codes: 0 done, 1 the run failed (e.g. the screenshot), 2 bad options, no display or no window.
+if (!ProgramOptions.TryParse(args, out ProgramOptions options, out string? optionError)
+    || (optionError = SceneSetup.CheckName(options.Scene)) != null)
 {
     Console.Error.WriteLine("Cascade: " + optionError);
     Console.Error.WriteLine();
@@ -16,10 +18,13 @@ if (options.Help)
     return 0;
 }
 
+// Platform warnings join the engine's log, where the debug panel sees them.
+PlatformLog.Sink = static message => Log.Warning(message.StartsWith("warning: ", StringComparison.Ordinal) ? message["warning: ".Length..] : message);
 var limit = RunLimit.From(options);
 if (options.Headless)
 {
-    int ran = HeadlessLoop.Run(limit, static _ => { });
+    Scene scene = SceneSetup.Create(options);
+    int ran = HeadlessLoop.Run(limit, scene.Tick);
     Console.WriteLine($"Cascade: ran {ran} frames headless.");
     return 0;
 }
@@ -32,45 +37,4 @@ if (displayProblem != null)
 }
 
 // raylib is driven from this, the main thread, only.
-using GameWindow? window = GameWindow.Open(options.Size, out string? windowError);
-if (window == null)
-{
-    Console.Error.WriteLine(windowError);
-    return 2;
-}
-using var audio = AudioDevice.Open();
-using var textures = new TextureLibrary();
-using var fonts = FontLibrary.Load();
-using var sounds = new SoundLibrary(audio);
-using var music = new MusicPlayer(audio);
-var pattern = new TestPattern(textures, fonts);
-
-int frame = 0;
-double elapsed = 0;
-bool finished = false;
-string? shotError = null;
-while (!finished && !window.CloseRequested)
-{
-    music.Update();
-    using (window.BeginDrawing(Color.Black))
-    {
-        pattern.Draw(window.Width, window.Height, frame);
-        frame++;
-        elapsed += window.FrameTime;
-        if (limit.IsReached(frame, elapsed))
-        {
-            finished = true;
-            if (options.ScreenshotPath != null)
-                shotError = Screenshot.Save(options.ScreenshotPath);
-        }
-    }
-}
-
-if (shotError != null)
-{
-    Console.Error.WriteLine("Cascade: " + shotError);
-    return 1;
-}
-if (options.ScreenshotPath != null && finished)
-    Console.WriteLine($"Cascade: saved {Path.GetFullPath(options.ScreenshotPath)} after {frame} frames.");
-return 0;
+return WindowedRun.Run(options, limit);

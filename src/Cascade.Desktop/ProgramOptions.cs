@@ -24,6 +24,7 @@ internal sealed class ProgramOptions
           --data-dir DIR     folder where preferences are kept
           --headless         no window: a fixed frame time, for simulation
           --scene NAME       open the scene NAME (e.g. gallery) instead of the game
+          --bench-draw       measure the engine's sprite drawing against plain raylib calls
           --help             show this text
         """;
 
@@ -42,6 +43,7 @@ internal sealed class ProgramOptions
     public bool Headless { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
+    public bool BenchDraw { get; private set; }
 
     /// <summary>Frames to run before exiting: --frames, or the screenshot default; null when the run has no frame limit.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null && Seconds == null ? DefaultScreenshotFrames : null);
@@ -103,7 +105,7 @@ internal sealed class ProgramOptions
         return CheckCombination();
     }
 
-    private static bool IsFlag(string name) => name is "--touch" or "--dev" or "--headless" or "--help";
+    private static bool IsFlag(string name) => name is "--touch" or "--dev" or "--headless" or "--help" or "--bench-draw";
 
     private static bool IsValued(string name) =>
         name is "--level" or "--seed" or "--size" or "--screenshot" or "--frames" or "--seconds" or "--data-dir" or "--scene";
@@ -116,6 +118,7 @@ internal sealed class ProgramOptions
             case "--dev": Dev = true; break;
             case "--headless": Headless = true; break;
             case "--help": Help = true; break;
+            case "--bench-draw": BenchDraw = true; break;
         }
     }
 

@@ -1,0 +1,38 @@
+using Cascade.Desktop.Platform;
+using Cascade.Engine;
+
+namespace Cascade.Desktop.Scenes;
+
+/// <summary>
+/// Makes the program's scene: a fresh scene (which resets every static), the program's options
+/// applied, the content libraries loaded, then the scene's objects built.
+/// </summary>
+internal static class SceneSetup
+{
+    public const string GalleryName = "gallery";
+
+    public static Scene Create(ProgramOptions options)
+    {
+        var scene = new Scene(options.Seed ?? Environment.TickCount);
+        Application.isEditor = options.Dev;
+        Application.isMobilePlatform = options.Touch;
+        if (options.DataDir is not null)
+            Preferences.Configure(options.DataDir);
+
+        SpriteLibrary.Load(ContentPaths.Root);
+        ClipLibrary.Current = ClipLibrary.Load(ContentPaths.Clips);
+        AudioClipLibrary.Current = AudioClipLibrary.Load(ContentPaths.Sounds);
+
+        if (string.Equals(options.Scene, GalleryName, StringComparison.OrdinalIgnoreCase))
+            GalleryScene.Build();
+        else
+            GameScene.Build(options.Level);
+        return scene;
+    }
+
+    /// <summary>Null when the name is one this program knows.</summary>
+    public static string? CheckName(string? name) =>
+        name is null || string.Equals(name, GalleryName, StringComparison.OrdinalIgnoreCase)
+            ? null
+            : $"--scene: unknown scene '{name}' (known: {GalleryName}).";
+}

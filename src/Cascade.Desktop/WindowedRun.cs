@@ -1,0 +1,83 @@
+using Cascade.Desktop.Audio;
+using Cascade.Desktop.Platform;
+using Cascade.Desktop.Rendering;
+using Cascade.Desktop.Scenes;
+using Cascade.Desktop.UI;
+using Cascade.Engine;
+
+namespace Cascade.Desktop;
+
+/// <summary>The program in a real window: open everything once, run the frame loop, close everything.</summary>
+internal static class WindowedRun
+{
+    public static int Run(ProgramOptions options, RunLimit limit)
+    {
+        using GameWindow? window = GameWindow.Open(options.Size, out string? windowError);
+        if (window == null)
+        {
+            Console.Error.WriteLine(windowError);
+            return 2;
+        }
+        using var textures = new TextureLibrary();
+        using var fonts = FontLibrary.Load();
+        using var audio = AudioDevice.Open();
+        using var sounds = new SoundLibrary(audio);
+        using var audioBackend = new RaylibAudioBackend(audio, sounds);
+
+        if (options.BenchDraw)
+            return DrawBenchmark.Run(textures, fonts, frames: options.Frames ?? 600);
+
+        using var world = new WorldRenderer(textures, fonts);
+        var ui = new UiRenderer(textures, fonts);
+        var input = new DesktopInput(options.Touch);
+
+        Screen.SetSize(window.Width, window.Height);
+        Scene scene = SceneSetup.Create(options);
+        // A new scene resets the engine's services to their headless defaults; hand it the real ones.
+        AudioBackend.Current = audioBackend;
+        ui.InstallMeasurer();
+
+        int frame = 0;
+        double elapsed = 0;
+        string? shotError = null;
+        bool finished = false;
+        while (!finished && !window.CloseRequested)
+        {
+            // One frame, in this order:
+            // 1. the window's size and the real input become the engine's, before anything runs,
+            //    so every update of this frame sees the same screen and pointer;
+            // 2. the scene runs its frame on the real frame time (the engine caps and scales it);
+            // 3. streamed music is refilled, which raylib needs every frame;
+            // 4. drawing reads the scene and changes nothing: the world through the camera, then the
+            //    canvases above it; a screenshot is read from the finished picture before it is shown.
+            Screen.SetSize(window.Width, window.Height);
+            input.Feed(window.Height);
+            float frameTime = window.FrameTime;
+            scene.Tick(frameTime);
+            audioBackend.Update();
+
+            using (window.BeginDrawing(Raylib_cs.Color.Black))
+            {
+                world.Draw(scene, window.Width, window.Height);
+                ui.Draw(window.Height);
+                frame++;
+                elapsed += frameTime;
+                if (limit.IsReached(frame, elapsed))
+                {
+                    finished = true;
+                    if (options.ScreenshotPath != null)
+                        shotError = Screenshot.Save(options.ScreenshotPath);
+                }
+            }
+        }
+
+        if (shotError != null)
+        {
+            Console.Error.WriteLine("Cascade: " + shotError);
+            return 1;
+        }
+        if (options.ScreenshotPath != null && finished)
+            Console.WriteLine($"Cascade: saved {Path.GetFullPath(options.ScreenshotPath)} after {frame} frames.");
+        return 0;
+    }
+}

@@ -1,0 +1,2 @@
+// Scene tests share the engine's statics, so tests take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
