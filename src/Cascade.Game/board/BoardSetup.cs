@@ -11,6 +11,11 @@ public static class BoardSetup
 {
     public sealed record Services(SessionAssistant session, FieldAssistant board, ContentAssistant catalogue);
 
+    /// <summary>As <see cref="Create(BoardDesign, IEnumerable{GameObject}?)"/>, with the designer
+    /// values of <paramref name="contentFolder"/> (content/design/board.json).</summary>
+    public static Services Create(string contentFolder, IEnumerable<GameObject>? moreTemplates = null)
+        => Create(DesignValues.LoadBoard(contentFolder), moreTemplates);
+
     public static Services Create(BoardDesign design, IEnumerable<GameObject>? moreTemplates = null)
     {
         var sessionObject = new GameObject("SessionAssistant");

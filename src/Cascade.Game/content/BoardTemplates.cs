@@ -60,12 +60,14 @@ public static class BoardTemplates
             board.slotoffset = design.slotoffset;
     }
 
-    private static SpriteRenderer AddRenderer(GameObject o, string layer, int order, Sprite? sprite)
+    // Board pictures are drawn one cell wide, whatever the cell spacing designers chose.
+    private static SpriteRenderer AddRenderer(GameObject o, string layer, int order, Sprite? sprite, BoardDesign design, float heightInCells = 1f)
     {
         SpriteRenderer sr = o.AddComponent<SpriteRenderer>();
         sr.sortingLayerName = layer;
         sr.sortingOrder = order;
         sr.sprite = sprite;
+        sr.size = new Vector2(design.slotoffset, design.slotoffset * heightInCells);
         return sr;
     }
 
@@ -79,7 +81,7 @@ public static class BoardTemplates
         SlotGenerator generator = o.AddComponent<SlotGenerator>();
         generator.delay = design.generatorDelay;
         generator.auto = design.generatorAuto;
-        AddRenderer(o, BoardLayer, 0, SpriteLibrary.Get("SlotLight"));
+        AddRenderer(o, BoardLayer, 0, SpriteLibrary.Get("SlotLight"), design);
         SlotBackground background = o.AddComponent<SlotBackground>();
         background.light = SpriteLibrary.Get("SlotLight");
         background.dark = SpriteLibrary.Get("SlotDark");
@@ -93,7 +95,7 @@ public static class BoardTemplates
         GameObject o = GameObject.CreateTemplate("Jelly");
         Jelly jelly = o.AddComponent<Jelly>();
         jelly.sprites = Sprites(design.jellySprites);
-        jelly.sr = AddRenderer(o, BoardLayer, JellyOrder, jelly.sprites.Length > 0 ? jelly.sprites[0] : null);
+        jelly.sr = AddRenderer(o, BoardLayer, JellyOrder, jelly.sprites.Length > 0 ? jelly.sprites[0] : null, design);
         return o;
     }
 
@@ -102,7 +104,7 @@ public static class BoardTemplates
         GameObject o = GameObject.CreateTemplate("Block");
         Block block = o.AddComponent<Block>();
         block.sprites = Sprites(design.blockSprites);
-        block.sr = AddRenderer(o, BoardLayer, BlockOrder, block.sprites.Length > 0 ? block.sprites[0] : null);
+        block.sr = AddRenderer(o, BoardLayer, BlockOrder, block.sprites.Length > 0 ? block.sprites[0] : null, design);
         BoxCollider2D box = o.AddComponent<BoxCollider2D>();
         box.size = new Vector2(design.slotoffset, design.slotoffset);
         o.AddComponent<Animation>().playAutomatically = false;
@@ -118,7 +120,9 @@ public static class BoardTemplates
         GameObject picture = GameObject.CreateTemplate("Picture");
         picture.SetParent(o);
         picture.localRotation = 90f;
-        AddRenderer(picture, ChipsLayer, WallOrder, SpriteLibrary.Get("Wall"));
+        Sprite? wall = SpriteLibrary.Get("Wall");
+        float thickness = wall is { rect.width: > 0f } ? wall.rect.height / wall.rect.width : 0.2f;
+        AddRenderer(picture, ChipsLayer, WallOrder, wall, design, thickness);
         BoxCollider2D box = o.AddComponent<BoxCollider2D>();
         box.size = new Vector2(design.slotoffset * 0.15f, design.slotoffset);
         return o;
@@ -148,7 +152,7 @@ public static class BoardTemplates
                 o.AddComponent<ColorBomb>().color = design.colorBombColors[id];
                 break;
         }
-        AddRenderer(o, ChipsLayer, 0, SpriteLibrary.Get(kind.template[id]));
+        AddRenderer(o, ChipsLayer, 0, SpriteLibrary.Get(kind.template[id]), design);
         o.AddComponent<CircleCollider2D>().radius = design.chipColliderRadius;
         Animation animation = o.AddComponent<Animation>();
         animation.clip = ClipLibrary.Current?.Get(AppearClip);
