@@ -96,6 +96,8 @@ public static class BoardTemplates
         Jelly jelly = o.AddComponent<Jelly>();
         jelly.sprites = Sprites(design.jellySprites);
         jelly.sr = AddRenderer(o, BoardLayer, JellyOrder, jelly.sprites.Length > 0 ? jelly.sprites[0] : null, design);
+        BoxCollider2D box = o.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(design.slotoffset, design.slotoffset);
         return o;
     }
 
@@ -160,6 +162,8 @@ public static class BoardTemplates
         return o;
     }
 
+    // The hit effects carry no collider: a burst lying over the board for half a second must not
+    // take the clicks meant for the chips under it.
     private static GameObject BlockCrushTemplate()
     {
         GameObject o = GameObject.CreateTemplate("BlockCrush");
