@@ -10,8 +10,20 @@ namespace Cascade.Engine;
 /// </summary>
 internal static class Messages
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?[]> Cache = [];
+    /// <summary>A method found by name, with what the send needs to know of it, read once.</summary>
+    private sealed class Receiver(MethodInfo method)
+    {
+        public readonly MethodInfo method = method;
+        public readonly Type? parameterType = method.GetParameters() is [var p] ? p.ParameterType : null;
+    }
+
+    private static readonly Dictionary<(Type, string), Receiver?[]> Cache = [];
     private static readonly object Gate = new();
+
+    // Messages are sent from the main thread only; reusing one argument array keeps a message
+    // with an argument (a clip event, say) from allocating on every send.
+    [ThreadStatic]
+    private static object?[]? oneArgument;
 
     public static void Send(GameObject target, string methodName, object? argument, bool requireReceiver)
     {
@@ -22,11 +34,11 @@ internal static class Messages
             Component c = list[i];
             if (c.isDestroyed)
                 continue;
-            MethodInfo? method = Resolve(c.GetType(), methodName, argument);
-            if (method is null)
+            Receiver? receiver = Resolve(c.GetType(), methodName, argument);
+            if (receiver is null)
                 continue;
             received = true;
-            Invoke(c, method, argument);
+            Invoke(c, receiver, argument);
         }
         if (!received && requireReceiver)
             Log.Error($"SendMessage {methodName} has no receiver! (object '{target.name}')");
@@ -34,36 +46,47 @@ internal static class Messages
 
     public static Coroutine StartRoutineByName(Component c, string methodName, object? argument)
     {
-        MethodInfo? method = Resolve(c.GetType(), methodName, argument);
-        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        Receiver? receiver = Resolve(c.GetType(), methodName, argument);
+        if (receiver is null || !typeof(IEnumerator).IsAssignableFrom(receiver.method.ReturnType))
         {
             Log.Error($"Coroutine '{methodName}' couldn't be started: {c.GetType().Name} has no such routine.");
             return Coroutine.Ended();
         }
-        object? result = method.Invoke(c, method.GetParameters().Length == 0 ? null : [argument]);
+        object? result = receiver.method.Invoke(c, receiver.parameterType is null ? null : [argument]);
         return c.StartCoroutine((IEnumerator)result!);
     }
 
-    private static void Invoke(Component c, MethodInfo method, object? argument)
+    private static void Invoke(Component c, Receiver receiver, object? argument)
     {
         object? result;
+        object?[]? arguments = null;
+        if (receiver.parameterType is not null)
+        {
+            arguments = oneArgument ??= new object?[1];
+            arguments[0] = argument;
+        }
         try
         {
-            result = method.Invoke(c, method.GetParameters().Length == 0 ? null : [argument]);
+            result = receiver.method.Invoke(c, arguments);
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
-            Log.Error($"{c.GetType().Name}.{method.Name} failed: {e.InnerException}");
+            Log.Error($"{c.GetType().Name}.{receiver.method.Name} failed: {e.InnerException}");
             return;
+        }
+        finally
+        {
+            if (arguments is not null)
+                arguments[0] = null;
         }
         if (result is IEnumerator routine)
             c.StartCoroutine(routine);
     }
 
     // Index 0: the parameterless overload; 1: the one-parameter overload.
-    private static MethodInfo? Resolve(Type type, string name, object? argument)
+    private static Receiver? Resolve(Type type, string name, object? argument)
     {
-        MethodInfo?[] pair;
+        Receiver?[] pair;
         lock (Gate)
         {
             if (!Cache.TryGetValue((type, name), out pair!))
@@ -73,13 +96,13 @@ internal static class Messages
             }
         }
         if (argument is null)
-            return pair[0] ?? (pair[1] is { } m && !m.GetParameters()[0].ParameterType.IsValueType ? m : null);
-        if (pair[1] is { } one && one.GetParameters()[0].ParameterType.IsInstanceOfType(argument))
+            return pair[0] ?? (pair[1] is { } m && !m.parameterType!.IsValueType ? m : null);
+        if (pair[1] is { } one && one.parameterType!.IsInstanceOfType(argument))
             return one;
         return pair[0];
     }
 
-    private static MethodInfo? Find(Type type, string name, int parameterCount)
+    private static Receiver? Find(Type type, string name, int parameterCount)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
@@ -87,7 +110,7 @@ internal static class Messages
             foreach (MethodInfo m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
             {
                 if (m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length == parameterCount)
-                    return m;
+                    return new Receiver(m);
             }
         }
         return null;

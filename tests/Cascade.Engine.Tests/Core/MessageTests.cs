@@ -61,3 +61,35 @@ public class MessageTests
         Assert.Equal(expectedErrors, errors.Count);
     }
 }
+
+public class MessageAllocationTests
+{
+    private sealed class Sink : Component
+    {
+        public int total;
+        public void Add(string text) => total += text.Length;
+        public void Tick() => total++;
+    }
+
+    [Fact]
+    public void SendMessage_WithCachedLookup_AllocatesNothing()
+    {
+        _ = new HeadlessHost(seed: 1);
+        var go = new GameObject("target");
+        var sink = go.AddComponent<Sink>();
+        const string argument = "ChipIdle";
+        for (int i = 0; i < 10; i++)
+        {
+            go.SendMessage("Add", argument);
+            go.SendMessage("Tick");
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            go.SendMessage("Add", argument);
+            go.SendMessage("Tick");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1010 * (argument.Length + 1), sink.total);
+    }
+}
