@@ -25,6 +25,9 @@ internal static class Messages
     [ThreadStatic]
     private static object?[]? oneArgument;
 
+    [StaticReset]
+    internal static void ResetStatics() => oneArgument = null;
+
     public static void Send(GameObject target, string methodName, object? argument, bool requireReceiver)
     {
         bool received = false;
