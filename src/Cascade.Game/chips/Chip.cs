@@ -208,9 +208,7 @@ public sealed partial class Chip : Component
     }
 
     // The landing sound, "ChipHit", joins here with the game's audio player.
-    private void PlayHit()
-    {
-    }
+    private static void PlayHit() => AudioAssistant.Shot("ChipHit");
 
     /// <summary>Whether the chip may be part of a line now.</summary>
     public bool IsMatcheble()
