@@ -25,6 +25,7 @@ internal static class GameScene
         back.sortingLayerName = "Background";
         background.AddComponent<BackgroundCover>();
 
+        AudioAssistant audio = AudioSetup.Create(ContentPaths.Root);
         BoardDesign design = DesignValues.LoadBoard(ContentPaths.Root);
         BoardSetup.Create(design);
         new GameObject("Developer tools").AddComponent<ChipKnockOff>();
@@ -39,6 +40,7 @@ internal static class GameScene
             return;
         }
         BoardSetup.StartLevel(profile);
+        audio.PlayMusic("Field");
     }
 
     private static LevelProfile? PickLevel(LevelLibrary levels, int? wanted)

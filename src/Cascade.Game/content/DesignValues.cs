@@ -79,9 +79,43 @@ public static class DesignValues
         return design;
     }
 
-    private readonly struct Reader(string file, JsonElement root)
+    /// <summary>
+    /// Reads any design file of <paramref name="contentFolder"/> and hands its values to
+    /// <paramref name="fill"/>; a missing, unreadable or malformed file leaves every default in
+    /// place, with a warning naming the file.
+    /// </summary>
+    internal static void Read(string contentFolder, string relativePath, string what, Action<Reader> fill)
     {
-        private bool Find(string field, out JsonElement value)
+        string file = "content/" + relativePath;
+        string text;
+        try
+        {
+            text = File.ReadAllText(Path.Combine(contentFolder, relativePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"{file}: cannot be read ({e.Message}); {what} keeps its built-in values.");
+            return;
+        }
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(text, Options);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"{file}: the top level must be an object; {what} keeps its built-in values.");
+                return;
+            }
+            fill(new Reader(file, document.RootElement));
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"{file}: is not valid JSON ({e.Message}); {what} keeps its built-in values.");
+        }
+    }
+
+    internal readonly struct Reader(string file, JsonElement root)
+    {
+        public bool Find(string field, out JsonElement value)
         {
             value = root;
             foreach (string part in field.Split('.'))
@@ -92,7 +126,7 @@ public static class DesignValues
             return true;
         }
 
-        private void Warn(string field, string problem, string fallback)
+        public void Warn(string field, string problem, string fallback)
             => Log.Warning($"{file}: field \"{field}\" {problem}; using {fallback}.");
 
         public float Number(string field, float fallback, float min, float max)
@@ -147,7 +181,7 @@ public static class DesignValues
             string shown = "[" + string.Join(", ", fallback) + "]";
             if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() == 0)
             {
-                Warn(field, "must be a list of sprite names", shown);
+                Warn(field, "must be a list of names", shown);
                 return fallback;
             }
             var names = new string[value.GetArrayLength()];
@@ -156,7 +190,7 @@ public static class DesignValues
             {
                 if (entry.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(entry.GetString()))
                 {
-                    Warn(field, $"entry {i} must be a sprite name", shown);
+                    Warn(field, $"entry {i} must be a name", shown);
                     return fallback;
                 }
                 names[i++] = entry.GetString()!;
