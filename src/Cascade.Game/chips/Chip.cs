@@ -207,7 +207,7 @@ public sealed partial class Chip : Component
         return length > 0.00001f ? v / length : Vector2.Zero;
     }
 
-    // The landing sound, "ChipHit", joins here with the game's audio player.
+    // The mix window of the audio player turns a whole column landing at once into one tap.
     private static void PlayHit() => AudioAssistant.Shot("ChipHit");
 
     /// <summary>Whether the chip may be part of a line now.</summary>
