@@ -66,16 +66,7 @@ internal sealed class SpriteDrawer
         float spritePpu = sprite.pixelsPerUnit;
         float width = size.X * spritePpu;
         float height = size.Y * spritePpu;
-        Vector4 border = sprite.border;
-        var patch = new NPatchInfo
-        {
-            Source = source,
-            Left = (int)border.X,
-            Bottom = (int)border.Y,
-            Right = (int)border.Z,
-            Top = (int)border.W,
-            Layout = NPatchLayout.NinePatch,
-        };
+        NPatchInfo patch = NinePatches.Of(source, sprite.border);
         var origin = new Vector2(sprite.pivot.X * width, (1f - sprite.pivot.Y) * height);
         Rlgl.PushMatrix();
         Rlgl.Translatef(at.X, at.Y, 0f);

@@ -52,16 +52,7 @@ internal sealed class UiImageDrawer(SpriteTextures textures)
 
     private static void DrawSliced(Texture2D texture, Rectangle source, in UIDrawCommand cmd, Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color tint)
     {
-        Vector4 border = cmd.sprite!.border;
-        var info = new NPatchInfo
-        {
-            Source = source,
-            Left = (int)border.X,
-            Bottom = (int)border.Y,
-            Right = (int)border.Z,
-            Top = (int)border.W,
-            Layout = NPatchLayout.NinePatch,
-        };
+        NPatchInfo info = NinePatches.Of(source, cmd.sprite!.border);
         // The nine-patch draws borders at their pixel size; scale the whole patch instead, so the
         // borders come out at the size the canvas gives them.
         float k = cmd.borderScale;
