@@ -5,12 +5,19 @@ namespace Cascade.Game;
 
 /// <summary>
 /// What the three bombs share: the step of their birth, in which they refuse to explode, and
-/// the frame of their destroy routine (wait, hit the pattern, wait, go).
+/// the frame of their destroy routine: charge up and leave the cell, wait for the fuse, hit the
+/// pattern, wait, go. The kinds fill in the pattern and what happens around it.
 /// </summary>
 public abstract class BombBehaviour : ChipBehaviour
 {
-    protected static readonly WaitForSeconds FuseWait = new(0.3f);
-    protected static readonly WaitForSeconds AfterBlastWait = new(0.1f);
+    /// <summary>Seconds between going off and hitting the pattern.</summary>
+    public const float FuseSeconds = 0.3f;
+
+    /// <summary>Seconds the bomb keeps the board frozen after its hits.</summary>
+    public const float AfterBlastSeconds = 0.1f;
+
+    protected static readonly WaitForSeconds FuseWait = new(FuseSeconds);
+    protected static readonly WaitForSeconds AfterBlastWait = new(AfterBlastSeconds);
 
     /// <summary>The session's step when the bomb was created.</summary>
     public int birth;
@@ -19,6 +26,7 @@ public abstract class BombBehaviour : ChipBehaviour
     {
         base.Awake();
         birth = SessionAssistant.main?.eventCount ?? 0;
+        AudioAssistant.Shot(CreateSound);
     }
 
     /// <summary>A bomb asked to explode in the step of its birth stays, untouched.</summary>
@@ -34,26 +42,46 @@ public abstract class BombBehaviour : ChipBehaviour
     /// <summary>The clip the bomb plays as it goes off.</summary>
     protected abstract string BumpClip { get; }
 
+    /// <summary>The sound of the bomb going off.</summary>
+    protected abstract string BumpSound { get; }
+
+    /// <summary>The sound of the bomb coming into being.</summary>
+    protected abstract string CreateSound { get; }
+
     public override IEnumerator DestroyChipFunction()
     {
         if (RefusesBirthStep())
             yield break;
         matching = true;
         PlayClip(BumpClip);
+        AudioAssistant.Shot(BumpSound);
+        // The cell is read before the bomb leaves it: the pattern is centred there.
         Slot? cell = chip?.parentSlot?.slot;
-        int sx = cell?.x ?? -1;
-        int sy = cell?.y ?? -1;
         chip?.ParentRemove();
+        Ignite(cell);
         yield return FuseWait;
-        Blast(sx, sy);
+        Blast(cell);
         yield return AfterBlastWait;
         matching = false;
         yield return WaitForAnimation();
         GameObject.Destroy(gameObject);
+        AfterRemoval(cell);
     }
 
-    /// <summary>Hits the bomb's pattern around cell (<paramref name="sx"/>, <paramref name="sy"/>).</summary>
-    protected virtual void Blast(int sx, int sy)
+    /// <summary>What happens as the bomb goes off, before the fuse (the bomb has left its cell).</summary>
+    protected virtual void Ignite(Slot? cell)
     {
     }
+
+    /// <summary>Hits the bomb's pattern around <paramref name="cell"/>, the cell it left (null
+    /// when it had none).</summary>
+    protected abstract void Blast(Slot? cell);
+
+    /// <summary>What happens once the bomb's object is on its way out.</summary>
+    protected virtual void AfterRemoval(Slot? cell)
+    {
+    }
+
+    /// <summary>Pushes the chips around the bomb outwards; they swing back to their cells.</summary>
+    protected void Push(float radius, float force) => AnimationAssistant.main?.Explode(transform.position, radius, force);
 }

@@ -6,7 +6,10 @@ namespace Cascade.Game;
 /// <summary>An ordinary coloured chip: when destroyed it shrinks away.</summary>
 public sealed class SimpleChip : ChipBehaviour
 {
-    private static readonly WaitForSeconds ShrinkWait = new(0.1f);
+    /// <summary>Seconds the chip keeps the board frozen before it leaves its cell.</summary>
+    public const float ShrinkSeconds = 0.1f;
+
+    private static readonly WaitForSeconds ShrinkWait = new(ShrinkSeconds);
 
     public override string ChipTypeName => "SimpleChip";
 
@@ -14,6 +17,7 @@ public sealed class SimpleChip : ChipBehaviour
     {
         matching = true;
         PlayClip("Minimizing");
+        AudioAssistant.Shot("ChipCrush");
         yield return ShrinkWait;
         matching = false;
         chip?.ParentRemove();
