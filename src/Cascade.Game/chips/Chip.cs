@@ -270,12 +270,13 @@ public sealed partial class Chip : Component
         GameObject.Destroy(gameObject);
     }
 
-    /// <summary>Awards the chip's points times <paramref name="s"/>.</summary>
+    /// <summary>Awards the chip's points times <paramref name="s"/> and shows them in a score bubble.</summary>
     public void SetScore(float s)
     {
         if ((uint)id > 5u || SessionAssistant.main is not SessionAssistant session)
             return;
         session.score += ScoreFor(s);
+        ScoreBubble.Bubbling(ScoreFor(s), gameObject, id);
     }
 
     /// <summary>Points at factor <paramref name="s"/>, halves going to the even neighbour.</summary>
