@@ -12,9 +12,12 @@ public static class BoardSetup
     public sealed record Services(SessionAssistant session, FieldAssistant board, ContentAssistant catalogue);
 
     /// <summary>As <see cref="Create(BoardDesign, IEnumerable{GameObject}?)"/>, with the designer
-    /// values of <paramref name="contentFolder"/> (content/design/board.json).</summary>
+    /// values of <paramref name="contentFolder"/> (content/design/board.json and effects.json).</summary>
     public static Services Create(string contentFolder, IEnumerable<GameObject>? moreTemplates = null)
-        => Create(DesignValues.LoadBoard(contentFolder), moreTemplates);
+    {
+        EffectValues.Load(contentFolder);
+        return Create(DesignValues.LoadBoard(contentFolder), moreTemplates);
+    }
 
     public static Services Create(BoardDesign design, IEnumerable<GameObject>? moreTemplates = null)
     {
@@ -25,8 +28,11 @@ public static class BoardSetup
 
         var boardObject = new GameObject("FieldAssistant");
         FieldAssistant board = boardObject.AddComponent<FieldAssistant>();
+        // Bombs push the chips around them through it.
+        new GameObject("AnimationAssistant").AddComponent<AnimationAssistant>();
 
         List<GameObject> templates = BoardTemplates.Build(design);
+        templates.AddRange(EffectTemplates.Build(EffectValues.current));
         if (moreTemplates is not null)
             templates.AddRange(moreTemplates);
         ContentAssistant catalogue = ContentAssistant.Create(templates);

@@ -162,51 +162,10 @@ public static class BoardTemplates
         return o;
     }
 
-    // The hit effects carry no collider: a burst lying over the board for half a second must not
-    // take the clicks meant for the chips under it.
-    private static GameObject BlockCrushTemplate()
-    {
-        GameObject o = GameObject.CreateTemplate("BlockCrush");
-        ParticleSystem burst = o.AddComponent<ParticleSystem>();
-        burst.sortingLayerName = EffectsLayer;
-        burst.sprite = SpriteLibrary.Get("Shard");
-        burst.burstCount = 10;
-        burst.duration = 0.05f;
-        burst.startLifetime = 0.55f;
-        burst.startSpeedMin = 1.2f;
-        burst.startSpeedMax = 2.6f;
-        burst.gravity = 6f;
-        burst.startSize = 0.22f;
-        burst.endSize = 0.08f;
-        burst.startColor = new Color(0.85f, 0.8f, 0.75f, 1f);
-        burst.endColor = new Color(0.6f, 0.55f, 0.5f, 0f);
-        burst.randomRotation = true;
-        burst.angularSpeed = 540f;
-        burst.shapeRadius = 0.15f;
-        burst.destroyWhenDone = true;
-        return o;
-    }
+    // The hit bursts are drawn with the effects' designer values.
+    private static GameObject BlockCrushTemplate() => EffectTemplates.BlockCrush(EffectValues.current);
 
-    private static GameObject JellyCrushTemplate()
-    {
-        GameObject o = GameObject.CreateTemplate("JellyCrush");
-        ParticleSystem burst = o.AddComponent<ParticleSystem>();
-        burst.sortingLayerName = EffectsLayer;
-        burst.sprite = SpriteLibrary.Get("JellyDrop");
-        burst.burstCount = 8;
-        burst.duration = 0.05f;
-        burst.startLifetime = 0.45f;
-        burst.startSpeedMin = 0.8f;
-        burst.startSpeedMax = 1.8f;
-        burst.gravity = 4f;
-        burst.startSize = 0.18f;
-        burst.endSize = 0.05f;
-        burst.startColor = new Color(1f, 0.55f, 0.8f, 0.95f);
-        burst.endColor = new Color(1f, 0.55f, 0.8f, 0f);
-        burst.shapeRadius = 0.2f;
-        burst.destroyWhenDone = true;
-        return o;
-    }
+    private static GameObject JellyCrushTemplate() => EffectTemplates.JellyCrush(EffectValues.current);
 
     private static Sprite?[] Sprites(string[] names)
     {
