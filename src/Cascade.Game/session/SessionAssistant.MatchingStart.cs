@@ -1,4 +1,3 @@
-
 namespace Cascade.Game;
 
 public sealed partial class SessionAssistant
