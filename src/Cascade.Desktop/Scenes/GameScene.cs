@@ -26,8 +26,7 @@ internal static class GameScene
         background.AddComponent<BackgroundCover>();
 
         AudioAssistant audio = AudioSetup.Create(ContentPaths.Root);
-        BoardDesign design = DesignValues.LoadBoard(ContentPaths.Root);
-        BoardSetup.Create(design);
+        BoardSetup.Services services = BoardSetup.Create(ContentPaths.Root);
         new GameObject("Developer tools").AddComponent<ChipKnockOff>();
 
         LevelLibrary levels = LevelLibrary.Load(ContentPaths.Levels);
@@ -39,7 +38,9 @@ internal static class GameScene
             Log.Error($"No playable level in {ContentPaths.Levels}: the board stays empty.");
             return;
         }
+        // As a level button does: build the board, then start the session on the level's goal.
         BoardSetup.StartLevel(profile);
+        services.session.StartSession(profile.target);
         audio.PlayMusic("Field");
     }
 
