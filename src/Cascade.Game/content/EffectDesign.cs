@@ -22,7 +22,13 @@ public sealed class EffectDesign
     public int bubbleSortingOrder = 20;
 
     /// <summary>Width of a bolt, world units.</summary>
-    public float lightningWidth = 0.2f;
+    public float lightningWidth = 0.34f;
+
+    /// <summary>Width of the bolt's bright core, world units; 0 draws no core.</summary>
+    public float lightningCoreWidth = 0.06f;
+
+    /// <summary>How far the core's colour goes from the bolt's towards white (0 to 1).</summary>
+    public float lightningCoreWhiteness = 0.7f;
 
     /// <summary>Times per second a bolt changes shape.</summary>
     public float lightningFrequency = 3f;
@@ -43,8 +49,8 @@ public sealed class EffectDesign
         gravity = 7f,
         startSize = 0.24f,
         endSize = 0.06f,
-        startColor = new Color(1f, 0.95f, 0.85f, 1f),
-        endColor = new Color(0.75f, 0.65f, 0.55f, 0f),
+        startColor = new Color(1f, 1f, 1f, 1f),
+        endColor = new Color(0.9f, 0.85f, 0.8f, 0f),
         spin = 540f,
     };
 
@@ -53,13 +59,14 @@ public sealed class EffectDesign
         sprite = "JellyDrop",
         count = 10,
         lifetime = 0.35f,
-        speedMin = 1f,
-        speedMax = 2.2f,
+        speedMin = 1.2f,
+        speedMax = 2.6f,
         gravity = 5f,
-        startSize = 0.2f,
-        endSize = 0.05f,
-        startColor = new Color(1f, 0.6f, 0.9f, 1f),
-        endColor = new Color(1f, 0.5f, 0.85f, 0f),
+        startSize = 0.24f,
+        endSize = 0.06f,
+        startColor = new Color(1f, 1f, 1f, 1f),
+        endColor = new Color(1f, 0.9f, 1f, 0f),
+        flashColor = new Color(1f, 0.85f, 0.97f, 0.95f),
     };
 }
 
@@ -83,4 +90,12 @@ public sealed class BurstDesign
     public float spin;
     public string sortingLayer = BoardTemplates.EffectsLayer;
     public int sortingOrder = 5;
+
+    /// <summary>A quick glow over the burst, drawn with <see cref="flashSprite"/>; 0 sparks for none.</summary>
+    public string flashSprite = "Spark";
+    public int flashCount = 3;
+    /// <summary>Seconds a spark glows; at most the burst's <see cref="lifetime"/>.</summary>
+    public float flashLifetime = 0.18f;
+    public float flashSize = 0.65f;
+    public Color flashColor = new(1f, 0.97f, 0.85f, 0.95f);
 }

@@ -42,6 +42,18 @@ public static class EffectTemplates
         bolt.frequency = design.lightningFrequency;
         bolt.sortingLayer = design.lightningSortingLayer;
         bolt.sortingOrder = design.lightningSortingOrder;
+        if (design.lightningCoreWidth > 0f)
+        {
+            GameObject coreObject = GameObject.CreateTemplate(Lightning.CoreName);
+            coreObject.SetParent(o);
+            LineRenderer core = coreObject.AddComponent<LineRenderer>();
+            core.useWorldSpace = true;
+            core.startWidth = design.lightningCoreWidth;
+            core.endWidth = design.lightningCoreWidth;
+            core.sprite = line.sprite;
+            bolt.core = core;
+            bolt.coreWhiteness = design.lightningCoreWhiteness;
+        }
         Animation animation = o.AddComponent<Animation>();
         animation.playAutomatically = false;
         if (ClipLibrary.Current is ClipLibrary clips)
@@ -99,6 +111,34 @@ public static class EffectTemplates
         ParticleEffect effect = o.AddComponent<ParticleEffect>();
         effect.sortingLayer = d.sortingLayer;
         effect.sortingOrder = d.sortingOrder;
+        if (d.flashCount > 0)
+            Flash(d).SetParent(o);
         return o;
     }
+
+    // The bright moment of a hit: a few large soft sparks that swell and fade at once. They die
+    // before the burst does, which removes them with itself.
+    private static GameObject Flash(BurstDesign d)
+    {
+        GameObject o = GameObject.CreateTemplate(FlashName);
+        ParticleSystem flash = o.AddComponent<ParticleSystem>();
+        flash.sortingLayerName = d.sortingLayer;
+        flash.sortingOrder = d.sortingOrder + 1;
+        flash.sprite = d.flashSprite.Length > 0 ? SpriteLibrary.Get(d.flashSprite) : null;
+        flash.burstCount = d.flashCount;
+        flash.maxParticles = d.flashCount;
+        flash.duration = 0.05f;
+        flash.startLifetime = Math.Min(d.flashLifetime, d.lifetime);
+        flash.startSpeedMin = 0.1f;
+        flash.startSpeedMax = 0.5f;
+        flash.startSize = d.flashSize * 0.6f;
+        flash.endSize = d.flashSize;
+        flash.startColor = d.flashColor;
+        flash.endColor = new Color(d.flashColor.r, d.flashColor.g, d.flashColor.b, 0f);
+        flash.shapeRadius = 0.08f;
+        return o;
+    }
+
+    /// <summary>Name of a burst's child that draws its flash.</summary>
+    public const string FlashName = "Flash";
 }

@@ -80,6 +80,8 @@ public static class EffectValues
             design.bubbleSortingOrder = r.Integer("scoreBubble.sortingOrder", design.bubbleSortingOrder);
 
             design.lightningWidth = r.Number("lightning.width", design.lightningWidth, 0.001f, 10f);
+            design.lightningCoreWidth = r.Number("lightning.coreWidth", design.lightningCoreWidth, 0f, 10f);
+            design.lightningCoreWhiteness = r.Number("lightning.coreWhiteness", design.lightningCoreWhiteness, 0f, 1f);
             design.lightningFrequency = r.Number("lightning.frequency", design.lightningFrequency, 0.01f, 1000f);
             design.lightningSprite = r.Name("lightning.sprite", design.lightningSprite, allowEmpty: true);
             design.lightningSortingLayer = r.Name("lightning.sortingLayer", design.lightningSortingLayer);
@@ -111,6 +113,16 @@ public static class EffectValues
         burst.spin = r.Number(name + ".spin", burst.spin, 0f, 100000f);
         burst.sortingLayer = r.Name(name + ".sortingLayer", burst.sortingLayer);
         burst.sortingOrder = r.Integer(name + ".sortingOrder", burst.sortingOrder);
+        burst.flashSprite = r.Name(name + ".flashSprite", burst.flashSprite, allowEmpty: true);
+        burst.flashCount = r.Integer(name + ".flashCount", burst.flashCount, 0, 100);
+        burst.flashLifetime = r.Number(name + ".flashLifetime", burst.flashLifetime, 0.01f, 60f);
+        if (burst.flashLifetime > burst.lifetime)
+        {
+            r.Warn(name + ".flashLifetime", $"is longer than the burst's lifetime ({burst.lifetime.ToString(CultureInfo.InvariantCulture)})", "the lifetime");
+            burst.flashLifetime = burst.lifetime;
+        }
+        burst.flashSize = r.Number(name + ".flashSize", burst.flashSize, 0f, 100f);
+        burst.flashColor = r.Tint(name + ".flashColor", burst.flashColor);
     }
 
     private readonly struct Reader(string file, JsonElement root)

@@ -13,6 +13,9 @@ public sealed class Lightning : Component, IColorAnimated
     public const string TemplateName = "Lightning";
     public const string FadeClip = "LightningFadeOut";
 
+    /// <summary>Name of the child object that draws the bolt's core.</summary>
+    public const string CoreName = "Core";
+
     /// <summary>Sideways reach of a bend point, as a share of the bolt's length.</summary>
     public const float JitterShare = 0.1f;
 
@@ -30,6 +33,13 @@ public sealed class Lightning : Component, IColorAnimated
     public string sortingLayer = BoardTemplates.EffectsLayer;
     public int sortingOrder;
     public LineRenderer? line;
+
+    /// <summary>An optional thin bright line drawn over <see cref="line"/> on the same points, so
+    /// the bolt reads as a hot core in a coloured glow; set on the template.</summary>
+    public LineRenderer? core;
+
+    /// <summary>How far the core's colour goes from the bolt's towards white.</summary>
+    public float coreWhiteness = 0.7f;
 
     /// <summary>Distance between the two ends, measured each frame.</summary>
     public float distance;
@@ -58,6 +68,12 @@ public sealed class Lightning : Component, IColorAnimated
             {
                 line.startColor = value;
                 line.endColor = value;
+            }
+            if (core is not null)
+            {
+                Color hot = Color.Lerp(value, new Color(1f, 1f, 1f, value.a), coreWhiteness);
+                core.startColor = hot;
+                core.endColor = hot;
             }
         }
     }
@@ -89,6 +105,13 @@ public sealed class Lightning : Component, IColorAnimated
         line.positionCount = bend + 2;
         line.sortingLayerName = sortingLayer;
         line.sortingOrder = sortingOrder;
+        if (core is not null)
+        {
+            core.useWorldSpace = true;
+            core.positionCount = bend + 2;
+            core.sortingLayerName = sortingLayer;
+            core.sortingOrder = sortingOrder + 1;
+        }
     }
 
     protected override void Update()
@@ -124,6 +147,8 @@ public sealed class Lightning : Component, IColorAnimated
         for (int k = 1; k < last; k++)
             line.SetPosition(k, Vector2.Lerp(a, b, k / (float)last) + bendPoint[k - 1]);
         line.SetPosition(last, b);
+        if (core is not null && core.positionCount == line.positionCount)
+            core.SetPositions(line.positions);
     }
 
     /// <summary>Fades the bolt out with its clip, then removes it; a second call while the fade

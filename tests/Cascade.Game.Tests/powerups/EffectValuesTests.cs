@@ -38,6 +38,8 @@ public class EffectValuesTests
     [InlineData("""{ "scoreBubble": { "sortingLayer": "" } }""", "scoreBubble.sortingLayer")]
     [InlineData("""{ "blockCrush": { "count": 2.5 } }""", "blockCrush.count")]
     [InlineData("""{ "jellyCrush": { "speedMin": 3, "speedMax": 1 } }""", "jellyCrush.speedMax")]
+    [InlineData("""{ "blockCrush": { "flashLifetime": 2 } }""", "blockCrush.flashLifetime")]
+    [InlineData("""{ "lightning": { "coreWhiteness": 1.5 } }""", "lightning.coreWhiteness")]
     public void BadField_KeepsItsDefault_WithAWarningNamingFileAndField(string json, string field)
     {
         List<LogEntry> log = Capture();

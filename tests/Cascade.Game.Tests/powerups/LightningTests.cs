@@ -41,6 +41,9 @@ public class LightningTests
         Assert.True(bent, "the first frame must jitter the bolt");
         Assert.Equal(Blue, bolt.line!.startColor);
         Assert.Equal(Blue, bolt.line.endColor);
+        // The hot core lies on the same points, paler than the glow.
+        Assert.Equal(p, bolt.core!.positions.ToArray());
+        Assert.True(bolt.core.startColor.r > Blue.r && bolt.core.startColor.b > Blue.b);
     }
 
     [Fact]
@@ -101,7 +104,8 @@ public class LightningTests
 
         Assert.True(bolt.destroing);
         Assert.Equal((lastA, lastB), (bolt.a, bolt.b));
-        Assert.True(bolt.line!.color.a < 1f, "the bolt fades");
+        Assert.True(bolt.line!.color.a < 1f, "the glow fades");
+        Assert.True(bolt.core!.color.a < 1f, "the core fades");
         scene.host.StepSeconds(0.2f);
         Assert.True(GameObject.Exists(bolt));
         scene.host.StepSeconds(0.2f);
