@@ -9,7 +9,7 @@ namespace Cascade.Game;
 /// </summary>
 public static class AudioSetup
 {
-    public const string DesignFile = "design/audio.json";
+    public const string DesignPath = "design/audio.json";
 
     /// <summary>The sound names, in the order of the assistant's arrays.</summary>
     public static readonly string[] SoundNames =
@@ -29,7 +29,7 @@ public static class AudioSetup
 
         if (contentFolder is not null)
         {
-            DesignValues.Read(contentFolder, DesignFile, "audio", reader =>
+            DesignFile.Read(Path.Combine(contentFolder, DesignPath), "content/" + DesignPath, "audio", reader =>
             {
                 musicVolume = reader.Number("musicVolume", musicVolume, 0f, 1f);
                 menuName = reader.Names("music.menu", [menuName])[0];
