@@ -67,9 +67,6 @@ public sealed partial class GameObject
     /// <summary>Active itself and all its parents; always false for templates and destroyed objects.</summary>
     public bool activeInHierarchy => activeInHierarchyFlag;
 
-    /// <summary>False once the object has been destroyed (at the end of the frame of the request).</summary>
-    public bool exists => !isDestroyed;
-
     /// <summary>The one way to ask whether a reference still names a live object.</summary>
     public static bool Exists([NotNullWhen(true)] GameObject? obj) => obj is not null && !obj.isDestroyed;
 
@@ -394,14 +391,7 @@ public sealed partial class GameObject
             child.DestroyTemplate();
     }
 
-    internal void MarkDetached()
-    {
-        parentObject = null;
-        scene = null;
-    }
-
     internal void SetParentRaw(GameObject? p) => parentObject = p;
-    internal void SetActiveSelfRaw(bool value) => activeSelfFlag = value;
     internal void SetSceneRaw(Scene? s) => scene = s;
 
     public override string ToString() => objectName;

@@ -36,8 +36,6 @@ public sealed partial class GameObject
         }
         foreach (object source in EnumerateComponents(original))
             map.Map((Component)source).OnCloned(map);
-        // The copy is active when its source is (a template root counts by its own flag).
-        copy.SetActiveSelfRaw(original.activeSelf);
         scene.Adopt(copy, parent);
         return copy;
     }
