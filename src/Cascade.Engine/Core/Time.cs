@@ -20,6 +20,7 @@ public static class Time
     public static float time => (float)gameTime;
     public static float unscaledTime => (float)unscaledGameTime;
     internal static double timeExact => gameTime;
+    internal static double unscaledTimeExact => unscaledGameTime;
     public static int frameCount { get; private set; }
 
     internal static void Advance(float unscaledFrameTime)

@@ -48,7 +48,7 @@ public sealed class RoutineScheduler
     {
         int frame = Time.frameCount;
         double now = Time.timeExact;
-        double realNow = Time.unscaledTime;
+        double realNow = Time.unscaledTimeExact;
         int count = active.Count;
         for (int i = 0; i < count; i++)
         {
@@ -117,7 +117,7 @@ public sealed class RoutineScheduler
                 return true;
             case WaitForSecondsRealtime real:
                 routine.wait = Coroutine.Wait.RealtimeSeconds;
-                routine.waitUntil = Time.unscaledTime + real.seconds;
+                routine.waitUntil = Time.unscaledTimeExact + real.seconds;
                 return true;
             case Coroutine other:
                 return WaitOn(routine, other);
