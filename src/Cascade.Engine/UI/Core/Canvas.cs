@@ -85,6 +85,8 @@ public sealed class Canvas : Component
         rt.pivot = Vector2.Zero;
     }
 
+    private RectTransform? ownRect;
+
     protected override void OnEnable() => UICanvases.Add(this);
     protected override void OnDisable() => UICanvases.Remove(this);
 
@@ -93,7 +95,7 @@ public sealed class Canvas : Component
     protected override void LateUpdate()
     {
         // Keep the driven rectangle's size in step, for code that reads it.
-        RectTransform? rt = GetComponent<RectTransform>();
+        RectTransform? rt = ownRect ??= GetComponent<RectTransform>();
         if (rt is not null && isRootCanvas)
             rt.sizeDelta = size;
         UILayout.Run();
