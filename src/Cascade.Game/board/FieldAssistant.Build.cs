@@ -99,17 +99,9 @@ public sealed partial class FieldAssistant
                 Slot? slot = GetSlot(x, y);
                 if (slot is null || f.jellies[x, y] <= 0)
                     continue;
-                GameObject? item = ContentAssistant.main?.GetItem("Jelly", slot.transform.position);
-                if (item is null)
-                    continue;
-                item.name = BoardNames.Jelly(x, y);
-                item.SetParent(slot.gameObject);
-                Jelly? jelly = item.GetComponent<Jelly>();
+                Jelly? jelly = PlaceItem<Jelly>("Jelly", BoardNames.Jelly(x, y), slot.transform.position, null, slot.gameObject);
                 if (jelly is null)
-                {
-                    Log.Error("FieldAssistant: template \"Jelly\" has no Jelly component.");
                     continue;
-                }
                 jelly.level = f.jellies[x, y];
                 slot.SetJelly(jelly);
             }
@@ -127,17 +119,9 @@ public sealed partial class FieldAssistant
                 Slot? slot = GetSlot(x, y);
                 if (slot is null || f.blocks[x, y] <= 0)
                     continue;
-                GameObject? item = ContentAssistant.main?.GetItem("Block", slot.transform.position);
-                if (item is null)
-                    continue;
-                item.name = BoardNames.Block(x, y);
-                item.SetParent(slot.gameObject);
-                Block? block = item.GetComponent<Block>();
+                Block? block = PlaceItem<Block>("Block", BoardNames.Block(x, y), slot.transform.position, null, slot.gameObject);
                 if (block is null)
-                {
-                    Log.Error("FieldAssistant: template \"Block\" has no Block component.");
                     continue;
-                }
                 slot.SetBlock(block);
                 block.slot = slot;
                 block.level = f.blocks[x, y];
@@ -188,17 +172,9 @@ public sealed partial class FieldAssistant
         Vector2 at = horizontal
             ? new Vector2((x - (w - 1) / 2f) * slotoffset, (y - (h - 2) / 2f) * slotoffset)
             : new Vector2((x - (w - 2) / 2f) * slotoffset, (y - (h - 1) / 2f) * slotoffset);
-        GameObject? item = ContentAssistant.main?.GetItem("Wall", at, horizontal ? HorizontalWallRotation : 0f);
-        if (item is null)
-            return;
-        item.name = objectName;
-        item.SetParent(slot.gameObject);
-        Wall? wall = item.GetComponent<Wall>();
+        Wall? wall = PlaceItem<Wall>("Wall", objectName, at, horizontal ? HorizontalWallRotation : 0f, slot.gameObject);
         if (wall is null)
-        {
-            Log.Error("FieldAssistant: template \"Wall\" has no Wall component.");
             return;
-        }
         wall.x = x;
         wall.y = y;
         wall.h = horizontal;
@@ -252,5 +228,22 @@ public sealed partial class FieldAssistant
                 }
             }
         }
+    }
+
+    /// <summary>Copies a board template to a world position (and rotation, when given), names the
+    /// copy and puts it under its cell; null, with an error, when the template lacks its component.</summary>
+    private static T? PlaceItem<T>(string template, string objectName, Vector2 at, float? rotation, GameObject parent)
+        where T : Component
+    {
+        ContentAssistant? catalogue = ContentAssistant.main;
+        GameObject? item = rotation is float turn ? catalogue?.GetItem(template, at, turn) : catalogue?.GetItem(template, at);
+        if (item is null)
+            return null;
+        item.name = objectName;
+        item.SetParent(parent);
+        T? part = item.GetComponent<T>();
+        if (part is null)
+            Log.Error($"FieldAssistant: template \"{template}\" has no {typeof(T).Name} component.");
+        return part;
     }
 }

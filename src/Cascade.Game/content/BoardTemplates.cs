@@ -61,6 +61,10 @@ public static class BoardTemplates
     }
 
     // Board pictures are drawn one cell wide, whatever the cell spacing designers chose.
+    /// <summary>A pick area the size of one cell.</summary>
+    private static void AddCellCollider(GameObject o, BoardDesign design)
+        => o.AddComponent<BoxCollider2D>().size = new Vector2(design.slotoffset, design.slotoffset);
+
     private static SpriteRenderer AddRenderer(GameObject o, string layer, int order, Sprite? sprite, BoardDesign design, float heightInCells = 1f)
     {
         SpriteRenderer sr = o.AddComponent<SpriteRenderer>();
@@ -85,8 +89,7 @@ public static class BoardTemplates
         SlotBackground background = o.AddComponent<SlotBackground>();
         background.light = SpriteLibrary.Get("SlotLight");
         background.dark = SpriteLibrary.Get("SlotDark");
-        BoxCollider2D box = o.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(design.slotoffset, design.slotoffset);
+        AddCellCollider(o, design);
         return o;
     }
 
@@ -96,8 +99,7 @@ public static class BoardTemplates
         Jelly jelly = o.AddComponent<Jelly>();
         jelly.sprites = Sprites(design.jellySprites);
         jelly.sr = AddRenderer(o, BoardLayer, JellyOrder, jelly.sprites.Length > 0 ? jelly.sprites[0] : null, design);
-        BoxCollider2D box = o.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(design.slotoffset, design.slotoffset);
+        AddCellCollider(o, design);
         return o;
     }
 
@@ -107,8 +109,7 @@ public static class BoardTemplates
         Block block = o.AddComponent<Block>();
         block.sprites = Sprites(design.blockSprites);
         block.sr = AddRenderer(o, BoardLayer, BlockOrder, block.sprites.Length > 0 ? block.sprites[0] : null, design);
-        BoxCollider2D box = o.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(design.slotoffset, design.slotoffset);
+        AddCellCollider(o, design);
         o.AddComponent<Animation>().playAutomatically = false;
         return o;
     }
