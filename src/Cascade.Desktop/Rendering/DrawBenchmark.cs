@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Cascade.Desktop.Platform;
 using Cascade.Engine;
+using Cascade.Game;
 using Raylib_cs;
 
 namespace Cascade.Desktop.Rendering;
@@ -20,8 +21,8 @@ internal static class DrawBenchmark
     private const int Rounds = 4;
     private const int ControlBytes = 10_000;
 
-    private static readonly string[] Kinds = ["SimpleChip", "SimpleBomb", "CrossBomb", "ColorBomb"];
-    private static readonly string[] Colours = ["Red", "Green", "Blue", "Yellow", "Purple", "Orange"];
+    private static readonly string[] Kinds = Array.ConvertAll(ChipKinds.all, k => k.name);
+    private static readonly string[] Colours = FieldAssistant.chipTypes;
     private static readonly string[] Layers = ["Board", "Chips", "Effects"];
 
     private sealed class PlainSprite

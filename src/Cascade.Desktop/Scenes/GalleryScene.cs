@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cascade.Engine;
+using Cascade.Game;
 
 namespace Cascade.Desktop.Scenes;
 
@@ -11,7 +12,7 @@ namespace Cascade.Desktop.Scenes;
 /// </summary>
 internal static class GalleryScene
 {
-    public static readonly string[] ChipColours = ["Red", "Green", "Blue", "Yellow", "Purple", "Orange"];
+    public static readonly string[] ChipColours = FieldAssistant.chipTypes;
     public const float ChipRowY = 0f;
     public const float ChipSpacing = 0.8f;
 

@@ -17,6 +17,8 @@ namespace Cascade.Engine;
 /// <item><see cref="OnDisable"/>: on disable, on deactivation of the object, and before destruction.</item>
 /// <item><see cref="OnDestroy"/>: last, when the component or its object is destroyed.</item>
 /// </list>
+/// A copy of a template is placed (position, rotation, parent) before any of its hooks run,
+/// <see cref="OnCloned"/> included, so they all see where the copy lives.
 /// Routines started by a component run until they end, the component calls
 /// <see cref="StopAllCoroutines"/>, or its object is deactivated or destroyed. Disabling the
 /// component alone does not stop them.
@@ -70,8 +72,9 @@ public abstract class Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
-    /// <summary>Called on a fresh copy made from a template, after references into the copied tree
-    /// have been remapped. Override to deep-copy state that must not be shared between copies.</summary>
+    /// <summary>Called on a fresh copy made from a template, once it is placed and references into the
+    /// copied tree have been remapped, before the copy joins the scene (and so before <see cref="Awake"/>).
+    /// Override to deep-copy state that must not be shared between copies.</summary>
     protected internal virtual void OnCloned(CloneMap map) { }
 
     internal void CallAwake() { awoken = true; Awake(); }

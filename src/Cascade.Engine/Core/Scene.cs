@@ -346,7 +346,7 @@ public sealed partial class Scene
         }
     }
 
-    /// <summary>Takes a freshly copied tree into the scene and brings it up if it is active.</summary>
+    /// <summary>Takes a freshly copied, already placed tree into the scene and brings it up if it is active.</summary>
     internal void Adopt(GameObject root, GameObject? parent)
     {
         AdoptTree(root);

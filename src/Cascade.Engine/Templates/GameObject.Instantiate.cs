@@ -7,18 +7,16 @@ public sealed partial class GameObject
     /// <summary>
     /// Copies an object tree (a template or a live object) with all its components, their values
     /// and its children into the current scene, at a world position and rotation, under an optional
-    /// parent. The source never changes.
+    /// parent. The source never changes. The copy is placed before any of its hooks run.
     /// </summary>
     public static GameObject Instantiate(GameObject original, Vector2 position, float rotation = 0f, GameObject? parent = null)
-    {
-        GameObject copy = Instantiate(original, parent);
-        copy.position = position;
-        copy.rotation = rotation;
-        return copy;
-    }
+        => Copy(original, parent, (position, rotation));
 
     /// <summary>Copies a tree, keeping the source's local placement, under an optional parent.</summary>
     public static GameObject Instantiate(GameObject original, GameObject? parent = null)
+        => Copy(original, parent, null);
+
+    private static GameObject Copy(GameObject original, GameObject? parent, (Vector2 position, float rotation)? worldPlacement)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.isDestroyed)
@@ -29,6 +27,16 @@ public sealed partial class GameObject
 
         var map = new CloneMap();
         GameObject copy = CopyTree(original, map);
+        // Place the copy before any of its hooks run, so that its components and those of its
+        // children see where it lives, not where the template was. The parent link comes first
+        // because a world placement is converted against the parent; the scene lists the copy
+        // among the parent's children when it takes the tree in.
+        copy.parentObject = parent;
+        if (worldPlacement is { } placement)
+        {
+            copy.position = placement.position;
+            copy.rotation = placement.rotation;
+        }
         foreach (object source in EnumerateComponents(original))
         {
             var c = map.Map((Component)source);

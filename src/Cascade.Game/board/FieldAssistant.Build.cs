@@ -84,6 +84,7 @@ public sealed partial class FieldAssistant
                 created.Add(slot);
             }
         }
+        cells.Refresh(f, slots);
         foreach (Slot slot in created)
             slot.Initialize();
     }
@@ -212,20 +213,8 @@ public sealed partial class FieldAssistant
         {
             for (int y = 0; y < f.height; y++)
             {
-                if (f.powerUps[x, y] <= 0 || GetSlot(x, y) is null)
-                    continue;
-                switch (f.powerUps[x, y])
-                {
-                    case 1:
-                        AddPowerup(x, y, Powerup.CrossBomb);
-                        break;
-                    case 2:
-                        AddPowerup(x, y, Powerup.SimpleBomb);
-                        break;
-                    case 3:
-                        AddPowerup(x, y, Powerup.ColorBomb);
-                        break;
-                }
+                if (GetSlot(x, y) is not null && ChipKinds.ByLevelCode(f.powerUps[x, y])?.powerup is Powerup p)
+                    AddPowerup(x, y, p);
             }
         }
     }

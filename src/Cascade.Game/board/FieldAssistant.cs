@@ -16,7 +16,7 @@ public sealed partial class FieldAssistant : Component
     public static FieldAssistant? main;
 
     /// <summary>Colour names of colour ids 0 to 5.</summary>
-    public static readonly string[] chipTypes = ["Red", "Green", "Blue", "Yellow", "Purple", "Orange"];
+    public static readonly string[] chipTypes = ChipColors.Names();
 
     /// <summary>Every cell of the current board by its key x "x" y.</summary>
     public Dictionary<string, Slot> slots = new(StringComparer.Ordinal);
@@ -26,6 +26,9 @@ public sealed partial class FieldAssistant : Component
 
     public Field? field;
 
+    /// <summary>The cells of <see cref="slots"/> by coordinates, for the searches that run in play.</summary>
+    public CellGrid cells = new();
+
     /// <summary>The root of the current board, "Slots", at the origin.</summary>
     public GameObject? slotFolder;
 
@@ -33,6 +36,9 @@ public sealed partial class FieldAssistant : Component
     internal static void ResetStatics() => main = null;
 
     protected override void Awake() => main = this;
+
+    // A copy of the builder indexes its own board.
+    protected override void OnCloned(CloneMap map) => cells = new CellGrid();
 
     public static int width => main?.field?.width ?? 0;
 
@@ -78,15 +84,17 @@ public sealed partial class FieldAssistant : Component
     public Chip? GetNewSimpleChip(int x, int y, Vector2 position)
         => GetNewSimpleChip(x, y, position, Rng.Range(0, Math.Max(1, field?.chipCount ?? 1)));
 
-    public Chip? GetNewSimpleChip(int x, int y, Vector2 position, int id) => CreateChip(ChipNames.SimpleChip, x, y, position, id);
+    public Chip? GetNewSimpleChip(int x, int y, Vector2 position, int id) => CreateChip(ChipKinds.SimpleChip, x, y, position, id);
 
-    public Chip? GetNewBomb(int x, int y, Vector2 position, int id) => CreateChip(ChipNames.SimpleBomb, x, y, position, id);
+    public Chip? GetNewBomb(int x, int y, Vector2 position, int id) => CreateChip(ChipKinds.SimpleBomb, x, y, position, id);
 
-    public Chip? GetNewCrossBomb(int x, int y, Vector2 position, int id) => CreateChip(ChipNames.CrossBomb, x, y, position, id);
+    public Chip? GetNewCrossBomb(int x, int y, Vector2 position, int id) => CreateChip(ChipKinds.CrossBomb, x, y, position, id);
 
-    public Chip? GetNewColorBomb(int x, int y, Vector2 position, int id) => CreateChip(ChipNames.ColorBomb, x, y, position, id);
+    public Chip? GetNewColorBomb(int x, int y, Vector2 position, int id) => CreateChip(ChipKinds.ColorBomb, x, y, position, id);
 
-    private Chip? CreateChip(ChipNames kind, int x, int y, Vector2 position, int id)
+    /// <summary>A new chip of <paramref name="kind"/> and colour <paramref name="id"/>, put into
+    /// cell (x, y): the one factory behind every chip on the board.</summary>
+    public Chip? CreateChip(ChipKind kind, int x, int y, Vector2 position, int id)
     {
         if ((uint)id >= (uint)chipTypes.Length)
         {
@@ -134,14 +142,8 @@ public sealed partial class FieldAssistant : Component
             old.destroing = true;
             GameObject.Destroy(old.gameObject);
         }
-        Vector2 at = slot.transform.position;
-        return p switch
-        {
-            Powerup.SimpleBomb => GetNewBomb(x, y, at, id),
-            Powerup.CrossBomb => GetNewCrossBomb(x, y, at, id),
-            Powerup.ColorBomb => GetNewColorBomb(x, y, at, id),
-            _ => null,
-        };
+        ChipKind? kind = ChipKinds.ByPowerup(p);
+        return kind is null ? null : CreateChip(kind, x, y, slot.transform.position, id);
     }
 
     /// <summary>Turns a random ordinary chip that is not being destroyed into a special chip.
@@ -158,28 +160,6 @@ public sealed partial class FieldAssistant : Component
             return;
         Slot cell = candidates[Rng.Range(0, candidates.Count)].chip!.parentSlot!.slot!;
         AddPowerup(cell.x, cell.y, p);
-    }
-
-    // ---- Hits --------------------------------------------------------------------------------
-
-    public void JellyCrush(int x, int y)
-    {
-        GameObject? jelly = GameObject.Find(BoardNames.Jelly(x, y));
-        jelly?.GetComponent<Jelly>()?.JellyCrush();
-    }
-
-    /// <summary>Hits the block of (x, y) and, with <paramref name="radius"/>, those of its four
-    /// neighbours; a block takes one hit per step however many arrive.</summary>
-    public void BlockCrush(int x, int y, bool radius)
-    {
-        if (radius)
-        {
-            GetBlock(x + 1, y)?.BlockCrush();
-            GetBlock(x, y + 1)?.BlockCrush();
-            GetBlock(x - 1, y)?.BlockCrush();
-            GetBlock(x, y - 1)?.BlockCrush();
-        }
-        GetBlock(x, y)?.BlockCrush();
     }
 
     // ---- Developer hook ----------------------------------------------------------------------

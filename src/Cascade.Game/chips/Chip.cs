@@ -17,15 +17,7 @@ public sealed partial class Chip : Component
     public static float velocityLimit = 12f;
 
     /// <summary>One colour per colour id.</summary>
-    public static readonly Color[] colors =
-    [
-        new(0.75f, 0.3f, 0.3f, 1f),
-        new(0.3f, 0.75f, 0.3f, 1f),
-        new(0.3f, 0.5f, 0.75f, 1f),
-        new(0.75f, 0.75f, 0.3f, 1f),
-        new(0.75f, 0.3f, 0.75f, 1f),
-        new(0.75f, 0.6f, 0.3f, 1f),
-    ];
+    public static readonly Color[] colors = ChipColors.Tints();
 
     public SlotForChip? parentSlot;
     public string chipType = "None";
@@ -208,7 +200,7 @@ public sealed partial class Chip : Component
     }
 
     // The mix window of the audio player turns a whole column landing at once into one tap.
-    private static void PlayHit() => AudioAssistant.Shot("ChipHit");
+    private static void PlayHit() => AudioAssistant.Shot(Sounds.ChipHit);
 
     /// <summary>Whether the chip may be part of a line now.</summary>
     public bool IsMatcheble()
@@ -232,14 +224,8 @@ public sealed partial class Chip : Component
 
     public int GetPotencial() => GetPotencial(powerId);
 
-    public static int GetPotencial(int i) => i switch
-    {
-        0 => 1,
-        1 => 7,
-        2 => 12,
-        3 => 30,
-        _ => 0,
-    };
+    /// <summary>Weight of power class <paramref name="i"/> in a line (the kinds' table).</summary>
+    public static int GetPotencial(int i) => ChipKinds.Potencial(i);
 
     /// <summary>Detaches the chip from its cell; the chip object stays where it is.</summary>
     public void ParentRemove()
@@ -273,7 +259,7 @@ public sealed partial class Chip : Component
     /// <summary>Awards the chip's points times <paramref name="s"/> and shows them in a score bubble.</summary>
     public void SetScore(float s)
     {
-        if ((uint)id > 5u || SessionAssistant.main is not SessionAssistant session)
+        if ((uint)id >= (uint)ChipColors.Count || SessionAssistant.main is not SessionAssistant session)
             return;
         session.score += ScoreFor(s);
         ScoreBubble.Bubbling(ScoreFor(s), gameObject, id);

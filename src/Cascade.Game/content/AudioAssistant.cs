@@ -12,7 +12,7 @@ public sealed class AudioAssistant : Component
 {
     public static AudioAssistant? main;
 
-    /// <summary>Sound name → its interchangeable clips; filled when the assistant is created.</summary>
+    /// <summary>Sound name → its interchangeable clips; filled from <see cref="Sounds"/> when the assistant is created.</summary>
     private static readonly Dictionary<string, AudioClip?[]> data = new(StringComparer.Ordinal);
 
     /// <summary>Names played in the current window.</summary>
@@ -50,19 +50,8 @@ public sealed class AudioAssistant : Component
         sfx = players.Count > 1 ? players[1] : null;
 
         data.Clear();
-        data["ChipHit"] = chipHit;
-        data["ChipCrush"] = chipCrush;
-        data["SwapSuccess"] = swapSuccess;
-        data["SwapFailed"] = swapFailed;
-        data["BombCrush"] = bombCrush;
-        data["CrossBombCrush"] = crossBombCrush;
-        data["ColorBombCrush"] = colorBombCrush;
-        data["CreateBomb"] = createBomb;
-        data["CreateCrossBomb"] = createCrossBomb;
-        data["CreateColorBomb"] = createColorBomb;
-        data["TimeWarrning"] = timeWarrning;
-        data["YouWin"] = youWin;
-        data["YouLose"] = youLose;
+        foreach (SoundSlot sound in Sounds.all)
+            data[sound.name] = sound.Get(this);
 
         StartCoroutine(MixBufferRoutine());
     }

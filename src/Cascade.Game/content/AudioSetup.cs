@@ -11,21 +11,14 @@ public static class AudioSetup
 {
     public const string DesignPath = "design/audio.json";
 
-    /// <summary>The sound names, in the order of the assistant's arrays.</summary>
-    public static readonly string[] SoundNames =
-    [
-        "ChipHit", "ChipCrush", "SwapSuccess", "SwapFailed", "BombCrush", "CrossBombCrush", "ColorBombCrush",
-        "CreateBomb", "CreateCrossBomb", "CreateColorBomb", "TimeWarrning", "YouWin", "YouLose",
-    ];
-
     public static AudioAssistant Create(string? contentFolder)
     {
         float musicVolume = 0.7f;
         string menuName = "MenuMusic";
         string fieldName = "FieldMusic";
-        var variants = new string[SoundNames.Length][];
-        for (int i = 0; i < SoundNames.Length; i++)
-            variants[i] = [SoundNames[i]];
+        var variants = new string[Sounds.all.Length][];
+        for (int i = 0; i < Sounds.all.Length; i++)
+            variants[i] = [Sounds.all[i].name];
 
         if (contentFolder is not null)
         {
@@ -34,8 +27,8 @@ public static class AudioSetup
                 musicVolume = reader.Number("musicVolume", musicVolume, 0f, 1f);
                 menuName = reader.Names("music.menu", [menuName])[0];
                 fieldName = reader.Names("music.field", [fieldName])[0];
-                for (int i = 0; i < SoundNames.Length; i++)
-                    variants[i] = reader.Names("sounds." + SoundNames[i], variants[i]);
+                for (int i = 0; i < Sounds.all.Length; i++)
+                    variants[i] = reader.Names("sounds." + Sounds.all[i].name, variants[i]);
             });
         }
 
@@ -51,19 +44,8 @@ public static class AudioSetup
         assistant.musicVolume = musicVolume;
         assistant.menuMusic = Clip(menuName);
         assistant.fieldMusic = Clip(fieldName);
-        assistant.chipHit = Clips(0);
-        assistant.chipCrush = Clips(1);
-        assistant.swapSuccess = Clips(2);
-        assistant.swapFailed = Clips(3);
-        assistant.bombCrush = Clips(4);
-        assistant.crossBombCrush = Clips(5);
-        assistant.colorBombCrush = Clips(6);
-        assistant.createBomb = Clips(7);
-        assistant.createCrossBomb = Clips(8);
-        assistant.createColorBomb = Clips(9);
-        assistant.timeWarrning = Clips(10);
-        assistant.youWin = Clips(11);
-        assistant.youLose = Clips(12);
+        for (int i = 0; i < Sounds.all.Length; i++)
+            Sounds.all[i].Set(assistant, Clips(i));
         return GameObject.Instantiate(template).GetComponent<AudioAssistant>()!;
     }
 }

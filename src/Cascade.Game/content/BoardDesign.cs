@@ -29,8 +29,8 @@ public sealed class BoardDesign
     /// <summary>Radius of the circle a chip is picked by, world units.</summary>
     public float chipColliderRadius = 0.32f;
 
-    /// <summary>Power class per kind, in the order SimpleChip, SimpleBomb, CrossBomb, ColorBomb.</summary>
-    public int[] powerId = [0, 1, 2, 3];
+    /// <summary>Power class per kind, in the order of <see cref="ChipKinds.all"/>.</summary>
+    public int[] powerId = DefaultPowerClasses();
 
     /// <summary>Block pictures by hits left (entry 0: one hit left).</summary>
     public string[] blockSprites = ["Block1", "Block2", "Block3"];
@@ -39,5 +39,13 @@ public sealed class BoardDesign
     public string[] jellySprites = ["Jelly1", "Jelly2"];
 
     /// <summary>Colour of the colour bomb's bolts per colour id.</summary>
-    public Color[] colorBombColors = (Color[])Chip.colors.Clone();
+    public Color[] colorBombColors = ChipColors.Tints();
+
+    private static int[] DefaultPowerClasses()
+    {
+        var classes = new int[ChipKinds.all.Length];
+        for (int i = 0; i < classes.Length; i++)
+            classes[i] = ChipKinds.all[i].powerClass;
+        return classes;
+    }
 }

@@ -34,10 +34,10 @@ public static class BoardTemplates
             BlockTemplate(design),
             WallTemplate(design),
         };
-        foreach (ChipNames kind in ChipNames.all)
+        for (int k = 0; k < ChipKinds.all.Length; k++)
         {
-            for (int id = 0; id < FieldAssistant.chipTypes.Length; id++)
-                templates.Add(ChipTemplate(design, kind, id));
+            for (int id = 0; id < ChipColors.Count; id++)
+                templates.Add(ChipTemplate(design, k, id));
         }
         templates.Add(BlockCrushTemplate());
         templates.Add(JellyCrushTemplate());
@@ -131,30 +131,16 @@ public static class BoardTemplates
         return o;
     }
 
-    private static GameObject ChipTemplate(BoardDesign design, ChipNames kind, int id)
+    private static GameObject ChipTemplate(BoardDesign design, int kindIndex, int id)
     {
+        ChipKind kind = ChipKinds.all[kindIndex];
         GameObject o = GameObject.CreateTemplate(kind.template[id]);
         Chip chip = o.AddComponent<Chip>();
         chip.id = id;
         chip.acceleration = design.chipAcceleration;
-        int kindIndex = Array.IndexOf(ChipNames.all, kind);
         chip.powerId = design.powerId[kindIndex];
-        chip.chipType = kind.kind;
-        switch (kindIndex)
-        {
-            case 0:
-                o.AddComponent<SimpleChip>();
-                break;
-            case 1:
-                o.AddComponent<SimpleBomb>();
-                break;
-            case 2:
-                o.AddComponent<CrossBomb>();
-                break;
-            default:
-                o.AddComponent<ColorBomb>().color = design.colorBombColors[id];
-                break;
-        }
+        chip.chipType = kind.name;
+        ((ChipBehaviour)o.AddComponent(kind.behaviour)).Configure(design, id);
         AddRenderer(o, ChipsLayer, 0, SpriteLibrary.Get(kind.template[id]), design);
         o.AddComponent<CircleCollider2D>().radius = design.chipColliderRadius;
         Animation animation = o.AddComponent<Animation>();

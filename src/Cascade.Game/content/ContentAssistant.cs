@@ -75,29 +75,31 @@ public sealed class ContentAssistant : Component
     /// error in the log) when there is none.</summary>
     public GameObject? GetItem(string key)
     {
-        if (!content.TryGetValue(key, out GameObject? template))
-        {
-            if (reportedMissing.Add(key))
-                Log.Error($"ContentAssistant: there is no template named \"{key}\" in the catalogue.");
-            return null;
-        }
-        return GameObject.Instantiate(template);
+        GameObject? template = Template(key);
+        return template is null ? null : GameObject.Instantiate(template);
     }
 
+    // The copy is placed as it is made, so its components see the position when created; it keeps
+    // the template's own turn, as a plain copy does.
     public GameObject? GetItem(string key, Vector2 position)
     {
-        GameObject? copy = GetItem(key);
-        if (copy is not null)
-            copy.position = position;
-        return copy;
+        GameObject? template = Template(key);
+        return template is null ? null : GameObject.Instantiate(template, position, template.localRotation);
     }
 
     public GameObject? GetItem(string key, Vector2 position, float rotation)
     {
-        GameObject? copy = GetItem(key, position);
-        if (copy is not null)
-            copy.rotation = rotation;
-        return copy;
+        GameObject? template = Template(key);
+        return template is null ? null : GameObject.Instantiate(template, position, rotation);
+    }
+
+    private GameObject? Template(string key)
+    {
+        if (content.TryGetValue(key, out GameObject? template))
+            return template;
+        if (reportedMissing.Add(key))
+            Log.Error($"ContentAssistant: there is no template named \"{key}\" in the catalogue.");
+        return null;
     }
 
     public T? GetItem<T>(string key) where T : class => GetItem(key)?.GetComponent<T>();

@@ -34,8 +34,8 @@ public static class DesignValues
         design.chipAcceleration = reader.Number("chip.acceleration", design.chipAcceleration, 0f, 10000f);
         design.chipVelocityLimit = reader.Number("chip.velocityLimit", design.chipVelocityLimit, 0.01f, 10000f);
         design.chipColliderRadius = reader.Number("chip.colliderRadius", design.chipColliderRadius, 0f, 100f);
-        for (int i = 0; i < ChipNames.all.Length; i++)
-            design.powerId[i] = reader.Integer("powerId." + ChipNames.all[i].kind, design.powerId[i], 0, 3);
+        for (int i = 0; i < ChipKinds.all.Length; i++)
+            design.powerId[i] = reader.Integer("powerId." + ChipKinds.all[i].name, design.powerId[i], 0, ChipKinds.MaxPowerClass);
         design.blockSprites = reader.Names("block.sprites", design.blockSprites);
         design.jellySprites = reader.Names("jelly.sprites", design.jellySprites);
         design.colorBombColors = reader.Colors("colorBomb.colors", design.colorBombColors);

@@ -11,17 +11,18 @@ public sealed partial class SlotForChip
     internal SessionAssistant.Solution? MatchAnaliz(SessionAssistant.Solution? reuse)
     {
         Chip? c = GetChip();
-        if (c is null || slot is null || !c.IsMatcheble() || !MatchGrid.Refresh())
+        CellGrid? cells = FieldAssistant.main?.cells;
+        if (c is null || slot is null || cells is null || !c.IsMatcheble())
             return null;
 
         int x = slot.x;
         int y = slot.y;
         int sumH = 0;
         int sumV = 0;
-        int right = Arm(x, y, 1, 0, c.id, ref sumH);
-        int left = Arm(x, y, -1, 0, c.id, ref sumH);
-        int up = Arm(x, y, 0, 1, c.id, ref sumV);
-        int down = Arm(x, y, 0, -1, c.id, ref sumV);
+        int right = Arm(cells, x, y, 1, 0, c.id, ref sumH);
+        int left = Arm(cells, x, y, -1, 0, c.id, ref sumH);
+        int up = Arm(cells, x, y, 0, 1, c.id, ref sumV);
+        int down = Arm(cells, x, y, 0, -1, c.id, ref sumV);
 
         bool h = right + left >= 2;
         bool v = up + down >= 2;
@@ -47,12 +48,12 @@ public sealed partial class SlotForChip
     // Equal, matchable chips in a row from (x, y) in direction (dx, dy), up to the first
     // interruption: a hole or the edge, an empty or blocked cell, another colour, or a chip that
     // may not match now. Walls between cells do not interrupt.
-    private static int Arm(int x, int y, int dx, int dy, int id, ref int potencial)
+    private static int Arm(CellGrid cells, int x, int y, int dx, int dy, int id, ref int potencial)
     {
         int n = 0;
         for (int i = x + dx, j = y + dy; ; i += dx, j += dy)
         {
-            Chip? other = MatchGrid.Holder(i, j)?.GetChip();
+            Chip? other = cells.ChipAt(i, j);
             if (other is null || other.id != id || !other.IsMatcheble())
                 return n;
             n++;

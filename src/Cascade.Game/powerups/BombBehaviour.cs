@@ -26,7 +26,8 @@ public abstract class BombBehaviour : ChipBehaviour
     {
         base.Awake();
         birth = SessionAssistant.main?.eventCount ?? 0;
-        AudioAssistant.Shot(CreateSound);
+        if (Kind.createSound is string sound)
+            AudioAssistant.Shot(sound);
     }
 
     /// <summary>A bomb asked to explode in the step of its birth stays, untouched.</summary>
@@ -39,22 +40,13 @@ public abstract class BombBehaviour : ChipBehaviour
         return true;
     }
 
-    /// <summary>The clip the bomb plays as it goes off.</summary>
-    protected abstract string BumpClip { get; }
-
-    /// <summary>The sound of the bomb going off.</summary>
-    protected abstract string BumpSound { get; }
-
-    /// <summary>The sound of the bomb coming into being.</summary>
-    protected abstract string CreateSound { get; }
-
     public override IEnumerator DestroyChipFunction()
     {
         if (RefusesBirthStep())
             yield break;
         matching = true;
-        PlayClip(BumpClip);
-        AudioAssistant.Shot(BumpSound);
+        PlayClip(Kind.destroyClip);
+        AudioAssistant.Shot(Kind.destroySound);
         // The cell is read before the bomb leaves it: the pattern is centred there.
         Slot? cell = chip?.parentSlot?.slot;
         chip?.ParentRemove();

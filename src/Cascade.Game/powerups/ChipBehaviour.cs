@@ -16,8 +16,16 @@ public abstract class ChipBehaviour : Component
     // The board on which this behaviour's matching was counted.
     private int matchingEpoch;
 
+    /// <summary>This behaviour's row in the kinds' table.</summary>
+    public abstract ChipKind Kind { get; }
+
     /// <summary>The <c>chipType</c> text of this kind.</summary>
-    public abstract string ChipTypeName { get; }
+    public string ChipTypeName => Kind.name;
+
+    /// <summary>Takes the designer values of the template being built for colour <paramref name="id"/>.</summary>
+    public virtual void Configure(BoardDesign design, int id)
+    {
+    }
 
     public bool matching
     {

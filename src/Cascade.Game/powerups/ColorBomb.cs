@@ -6,21 +6,15 @@ namespace Cascade.Game;
 /// destroys them.</summary>
 public sealed class ColorBomb : BombBehaviour
 {
-    public const float ScoreFactor = 1f;
-
     /// <summary>Bend points of each bolt.</summary>
     public const int BoltBends = 3;
 
     /// <summary>Colour of the bolts drawn to the chips it destroys.</summary>
     public Color color = Color.White;
 
-    public override string ChipTypeName => "ColorBomb";
+    public override ChipKind Kind => ChipKinds.ColorBomb;
 
-    protected override string BumpClip => "ColorBump";
-
-    protected override string BumpSound => "ColorBombCrush";
-
-    protected override string CreateSound => "CreateColorBomb";
+    public override void Configure(BoardDesign design, int id) => color = design.colorBombColors[id];
 
     // The bolts show, during the fuse, which chips are about to go.
     protected override void Ignite(Slot? cell)
@@ -28,7 +22,7 @@ public sealed class ColorBomb : BombBehaviour
         if (FieldAssistant.main is not FieldAssistant board || board.field is null)
             return;
         if (cell is not null)
-            board.JellyCrush(cell.x, cell.y);
+            board.HitCell(cell.x, cell.y, CellHit.JellyOnly);
         int width = board.field.width;
         int height = board.field.height;
         for (int x = 0; x < width; x++)
@@ -52,12 +46,8 @@ public sealed class ColorBomb : BombBehaviour
         {
             for (int y = 0; y < height; y++)
             {
-                if (Target(board, cell, x, y) is not Chip c)
-                    continue;
-                c.SetScore(ScoreFactor);
-                board.BlockCrush(x, y, true);
-                board.JellyCrush(x, y);
-                c.DestroyChip();
+                if (Target(board, cell, x, y) is not null)
+                    board.HitCell(x, y, CellHit.Colour, Kind.blastScore);
             }
         }
     }

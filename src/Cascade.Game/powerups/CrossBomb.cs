@@ -3,18 +3,10 @@ namespace Cascade.Game;
 /// <summary>A cross bomb: blasts its whole row and column, across walls and holes.</summary>
 public sealed class CrossBomb : BombBehaviour
 {
-    public const float ScoreFactor = 0.5f;
-
     public const float PushRadius = 5f;
     public const float PushForce = 10f;
 
-    public override string ChipTypeName => "CrossBomb";
-
-    protected override string BumpClip => "CrossBump";
-
-    protected override string BumpSound => "CrossBombCrush";
-
-    protected override string CreateSound => "CreateCrossBomb";
+    public override ChipKind Kind => ChipKinds.CrossBomb;
 
     protected override void Blast(Slot? cell)
     {
@@ -24,16 +16,17 @@ public sealed class CrossBomb : BombBehaviour
             int sy = cell.y;
             int width = board.field.width;
             int height = board.field.height;
-            board.JellyCrush(sx, sy);
+            float score = Kind.blastScore;
+            board.HitCell(sx, sy, CellHit.JellyOnly);
             for (int x = 0; x < width; x++)
             {
                 if (x != sx)
-                    Hit(board, x, sy);
+                    board.HitCell(x, sy, CellHit.Ray, score);
             }
             for (int y = 0; y < height; y++)
             {
                 if (y != sy)
-                    Hit(board, sx, y);
+                    board.HitCell(sx, y, CellHit.Ray, score);
             }
         }
         Push(PushRadius, PushForce);
@@ -42,21 +35,7 @@ public sealed class CrossBomb : BombBehaviour
     // The bomb's own cell takes a second jelly hit, and its block its one hit, as the bomb goes.
     protected override void AfterRemoval(Slot? cell)
     {
-        if (cell is null || FieldAssistant.main is not FieldAssistant board)
-            return;
-        board.BlockCrush(cell.x, cell.y, false);
-        board.JellyCrush(cell.x, cell.y);
-    }
-
-    private static void Hit(FieldAssistant board, int x, int y)
-    {
-        Slot? slot = board.GetSlot(x, y);
-        board.BlockCrush(x, y, false);
-        board.JellyCrush(x, y);
-        if (slot?.GetChip() is Chip c)
-        {
-            c.SetScore(ScoreFactor);
-            c.DestroyChip();
-        }
+        if (cell is not null)
+            FieldAssistant.main?.HitCell(cell.x, cell.y, CellHit.Ground);
     }
 }

@@ -3,9 +3,6 @@ namespace Cascade.Game;
 /// <summary>A simple bomb: blasts the eight cells around it.</summary>
 public sealed class SimpleBomb : BombBehaviour
 {
-    /// <summary>Points per chip it destroys, as a share of a chip's score.</summary>
-    public const float ScoreFactor = 0.5f;
-
     public const float PushRadius = 3f;
     public const float PushForce = 25f;
 
@@ -13,13 +10,7 @@ public sealed class SimpleBomb : BombBehaviour
     private static readonly int[] RingX = [0, 1, 1, 1, 0, -1, -1, -1];
     private static readonly int[] RingY = [1, 1, 0, -1, -1, -1, 0, 1];
 
-    public override string ChipTypeName => "SimpleBomb";
-
-    protected override string BumpClip => "SimpleBump";
-
-    protected override string BumpSound => "BombCrush";
-
-    protected override string CreateSound => "CreateBomb";
+    public override ChipKind Kind => ChipKinds.SimpleBomb;
 
     protected override void Blast(Slot? cell)
     {
@@ -27,7 +18,7 @@ public sealed class SimpleBomb : BombBehaviour
         {
             int sx = cell.x;
             int sy = cell.y;
-            board.JellyCrush(sx, sy);
+            board.HitCell(sx, sy, CellHit.JellyOnly);
             for (int i = 0; i < RingX.Length; i++)
                 NeighborMustDie(sx + RingX[i], sy + RingY[i]);
         }
@@ -36,18 +27,5 @@ public sealed class SimpleBomb : BombBehaviour
 
     /// <summary>Hits one cell: its chip is scored and destroyed, its block and jelly hit. Holes
     /// and cells off the board are left alone.</summary>
-    public void NeighborMustDie(int x, int y)
-    {
-        FieldAssistant? board = FieldAssistant.main;
-        Slot? slot = board?.GetSlot(x, y);
-        if (slot is null)
-            return;
-        if (slot.GetChip() is Chip c)
-        {
-            c.SetScore(ScoreFactor);
-            c.DestroyChip();
-        }
-        board!.BlockCrush(x, y, false);
-        board.JellyCrush(x, y);
-    }
+    public void NeighborMustDie(int x, int y) => FieldAssistant.main?.HitCell(x, y, CellHit.Ring, Kind.blastScore);
 }

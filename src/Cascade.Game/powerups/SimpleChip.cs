@@ -11,13 +11,13 @@ public sealed class SimpleChip : ChipBehaviour
 
     private static readonly WaitForSeconds ShrinkWait = new(ShrinkSeconds);
 
-    public override string ChipTypeName => "SimpleChip";
+    public override ChipKind Kind => ChipKinds.SimpleChip;
 
     public override IEnumerator DestroyChipFunction()
     {
         matching = true;
-        PlayClip("Minimizing");
-        AudioAssistant.Shot("ChipCrush");
+        PlayClip(Kind.destroyClip);
+        AudioAssistant.Shot(Kind.destroySound);
         yield return ShrinkWait;
         matching = false;
         chip?.ParentRemove();

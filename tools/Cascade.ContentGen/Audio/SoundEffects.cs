@@ -1,3 +1,4 @@
+using Cascade.Game;
 using static Cascade.ContentGen.Audio.Dsp;
 using static Cascade.ContentGen.Audio.Signal;
 
@@ -11,19 +12,19 @@ internal static class SoundEffects
 {
     public static IReadOnlyList<(string Name, Func<float[]> Make)> All =>
     [
-        ("ChipHit", ChipHit),
-        ("ChipCrush", ChipCrush),
-        ("SwapSuccess", SwapSuccess),
-        ("SwapFailed", SwapFailed),
-        ("BombCrush", BombCrush),
-        ("CrossBombCrush", CrossBombCrush),
-        ("ColorBombCrush", ColorBombCrush),
-        ("CreateBomb", CreateBomb),
-        ("CreateCrossBomb", CreateCrossBomb),
-        ("CreateColorBomb", CreateColorBomb),
-        ("TimeWarrning", TimeWarrning),
-        ("YouWin", YouWin),
-        ("YouLose", YouLose),
+        (Sounds.ChipHit, ChipHit),
+        (Sounds.ChipCrush, ChipCrush),
+        (Sounds.SwapSuccess, SwapSuccess),
+        (Sounds.SwapFailed, SwapFailed),
+        (Sounds.BombCrush, BombCrush),
+        (Sounds.CrossBombCrush, CrossBombCrush),
+        (Sounds.ColorBombCrush, ColorBombCrush),
+        (Sounds.CreateBomb, CreateBomb),
+        (Sounds.CreateCrossBomb, CreateCrossBomb),
+        (Sounds.CreateColorBomb, CreateColorBomb),
+        (Sounds.TimeWarrning, TimeWarrning),
+        (Sounds.YouWin, YouWin),
+        (Sounds.YouLose, YouLose),
     ];
 
     private static float[] Buffer(double seconds) => new float[Samples(seconds)];

@@ -5,6 +5,15 @@ internal static class SoundLibrary
 {
     public static int WriteAll(string directory)
     {
+        // Every sound the game can ask for needs its generator here.
+        foreach (Cascade.Game.SoundSlot sound in Cascade.Game.Sounds.all)
+        {
+            bool made = false;
+            foreach (var (name, _) in SoundEffects.All)
+                made |= name == sound.name;
+            if (!made)
+                throw new InvalidOperationException($"There is no generator for the game's sound {sound.name}.");
+        }
         int count = 0;
         foreach (var (name, make) in SoundEffects.All)
         {

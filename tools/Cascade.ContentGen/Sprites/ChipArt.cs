@@ -1,3 +1,4 @@
+using Cascade.Game;
 using SkiaSharp;
 
 namespace Cascade.ContentGen.Sprites;
@@ -11,22 +12,29 @@ internal static class ChipArt
 
     public static void AddAll(SpriteSet set)
     {
-        foreach (var c in Palette.Chips)
+        foreach (ChipKind kind in ChipKinds.all)
         {
-            set.Add("SimpleChip" + c.Name, Size, Size, canvas => SimpleChip(canvas, c), SpriteSet.BoardPixelsPerUnit);
+            Action<SKCanvas, ChipColour> draw = ArtOf(kind);
+            for (int id = 0; id < Palette.Chips.Length; id++)
+            {
+                ChipColour c = Palette.Chips[id];
+                set.Add(kind.template[id], Size, Size, canvas => draw(canvas, c), SpriteSet.BoardPixelsPerUnit);
+            }
         }
-        foreach (var c in Palette.Chips)
-        {
-            set.Add("SimpleBomb" + c.Name, Size, Size, canvas => SimpleBomb(canvas, c), SpriteSet.BoardPixelsPerUnit);
-        }
-        foreach (var c in Palette.Chips)
-        {
-            set.Add("CrossBomb" + c.Name, Size, Size, canvas => CrossBomb(canvas, c), SpriteSet.BoardPixelsPerUnit);
-        }
-        foreach (var c in Palette.Chips)
-        {
-            set.Add("ColorBomb" + c.Name, Size, Size, canvas => ColorBomb(canvas, c), SpriteSet.BoardPixelsPerUnit);
-        }
+    }
+
+    // Each kind of the game's table has its picture here; a kind without one is a mistake.
+    private static Action<SKCanvas, ChipColour> ArtOf(ChipKind kind)
+    {
+        if (kind == ChipKinds.SimpleChip)
+            return SimpleChip;
+        if (kind == ChipKinds.SimpleBomb)
+            return SimpleBomb;
+        if (kind == ChipKinds.CrossBomb)
+            return CrossBomb;
+        if (kind == ChipKinds.ColorBomb)
+            return ColorBomb;
+        throw new InvalidOperationException($"There is no chip art for the kind {kind.name}.");
     }
 
     public static void SimpleChip(SKCanvas canvas, ChipColour c)

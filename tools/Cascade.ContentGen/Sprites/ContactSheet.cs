@@ -47,7 +47,7 @@ internal static class ContactSheet
         {
             canvas.DrawImage(bgImage, new SKRect(0, top - 20, width, height));
         }
-        string[] kinds = ["SimpleChip", "SimpleBomb", "CrossBomb", "ColorBomb"];
+        string[] kinds = Array.ConvertAll(Cascade.Game.ChipKinds.all, k => k.name);
         for (int row = 0; row < 6; row++)
         {
             for (int col = 0; col < 24; col++)

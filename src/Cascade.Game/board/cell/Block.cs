@@ -58,13 +58,5 @@ public sealed class Block : Component
 
     private void PlayCrushClip() => GetComponent<Animation>()?.Play("BlockCrush");
 
-    private void ShowLevel()
-    {
-        if (sr is null || level < 1)
-            return;
-        if (level - 1 < sprites.Length)
-            sr.sprite = sprites[level - 1];
-        else
-            Log.Warning($"{name}: the block has {sprites.Length} pictures, too few for level {level}.");
-    }
+    private void ShowLevel() => LevelPicture.Show(sr, sprites, level, name, "block");
 }

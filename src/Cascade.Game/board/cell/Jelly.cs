@@ -33,13 +33,5 @@ public sealed class Jelly : Component
         ShowLevel();
     }
 
-    private void ShowLevel()
-    {
-        if (sr is null || level < 1)
-            return;
-        if (level - 1 < sprites.Length)
-            sr.sprite = sprites[level - 1];
-        else
-            Log.Warning($"{name}: the jelly has {sprites.Length} pictures, too few for level {level}.");
-    }
+    private void ShowLevel() => LevelPicture.Show(sr, sprites, level, name, "jelly");
 }

@@ -39,15 +39,15 @@ public sealed partial class SessionAssistant
 
     private void CollectSolutions(List<Solution> result, bool pooled)
     {
-        if (!MatchGrid.Refresh())
+        if (FieldAssistant.main?.cells is not CellGrid cells)
             return;
-        int w = MatchGrid.Width;
-        int h = MatchGrid.Height;
+        int w = cells.Width;
+        int h = cells.Height;
         for (int x = 0; x < w; x++)
         {
             for (int y = 0; y < h; y++)
             {
-                SlotForChip? holder = MatchGrid.Holder(x, y);
+                SlotForChip? holder = cells.Holder(x, y);
                 if (holder is null)
                     continue;
                 Solution? s = holder.MatchAnaliz(pooled ? solutionPool.PeekSolution() : null);
@@ -69,8 +69,9 @@ public sealed partial class SessionAssistant
     {
         eventCount += 1;
         FieldAssistant? board = FieldAssistant.main;
-        if (board is null || !MatchGrid.Refresh())
+        if (board is null)
             return;
+        CellGrid cells = board.cells;
         // Read once: the destroy requests below start other code.
         int x = solution.x;
         int y = solution.y;
@@ -78,7 +79,7 @@ public sealed partial class SessionAssistant
         int id = solution.id;
         bool h = solution.h;
         bool v = solution.v;
-        Chip? a = MatchGrid.Holder(x, y)?.GetChip();
+        Chip? a = cells.ChipAt(x, y);
         if (a is null || !a.IsMatcheble())
             return;
 
@@ -94,7 +95,7 @@ public sealed partial class SessionAssistant
             ResolveArm(board, x, y, 0, 1, a.id, factor, ref best);
             ResolveArm(board, x, y, 0, -1, a.id, factor, ref best);
         }
-        Crush(board, a, x, y, factor);
+        board.HitCell(x, y, CellHit.Line, factor);
 
         // The special chip goes where the most recently moved chip of the line was.
         int tx = x;
@@ -118,7 +119,7 @@ public sealed partial class SessionAssistant
     {
         for (int i = x + dx, j = y + dy; ; i += dx, j += dy)
         {
-            Chip? c = MatchGrid.Holder(i, j)?.GetChip();
+            Chip? c = board.cells.ChipAt(i, j);
             if (c is null || c.id != id || !c.IsMatcheble())
                 return;
             // Equal identifiers keep the chip met first.
@@ -128,16 +129,8 @@ public sealed partial class SessionAssistant
                 best.x = i;
                 best.y = j;
             }
-            Crush(board, c, i, j, factor);
+            board.HitCell(i, j, CellHit.Line, factor);
         }
-    }
-
-    private static void Crush(FieldAssistant board, Chip c, int x, int y, float factor)
-    {
-        c.SetScore(factor);
-        board.BlockCrush(x, y, true);
-        c.DestroyChip();
-        board.JellyCrush(x, y);
     }
 
     private static void LeaveSpecialChip(FieldAssistant board, int n, bool crossing, int id, int x, int y)
@@ -147,13 +140,8 @@ public sealed partial class SessionAssistant
         Slot? target = board.GetSlot(x, y);
         if (target is null)
             return;
-        Vector2 at = target.transform.position;
-        if (n == 4)
-            board.GetNewBomb(x, y, at, id);
-        else if (crossing)
-            board.GetNewCrossBomb(x, y, at, id);
-        else
-            board.GetNewColorBomb(x, y, at, id);
+        ChipKind kind = n == 4 ? ChipKinds.SimpleBomb : crossing ? ChipKinds.CrossBomb : ChipKinds.ColorBomb;
+        board.CreateChip(kind, x, y, target.transform.position, id);
     }
 
     /// <summary>

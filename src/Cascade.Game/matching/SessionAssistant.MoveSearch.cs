@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cascade.Engine;
 
 namespace Cascade.Game;
@@ -42,10 +41,10 @@ public sealed partial class SessionAssistant
     /// animation; a second call exchanges them back. Nothing happens if either cell has no chip.</summary>
     public void AnalizSwap(Move move)
     {
-        if (!MatchGrid.Refresh())
+        if (FieldAssistant.main?.cells is not CellGrid cells)
             return;
-        SlotForChip? from = MatchGrid.Holder(move.fromX, move.fromY);
-        SlotForChip? to = MatchGrid.Holder(move.toX, move.toY);
+        SlotForChip? from = cells.Holder(move.fromX, move.fromY);
+        SlotForChip? to = cells.Holder(move.toX, move.toY);
         if (from is not null && to is not null)
             Exchange(from, to);
     }
@@ -64,7 +63,7 @@ public sealed partial class SessionAssistant
     {
         FieldAssistant? board = FieldAssistant.main;
         LevelProfile? profile = LevelProfile.main;
-        if (board is null || !board.gameObject.activeInHierarchy || profile is null || !MatchGrid.Refresh())
+        if (board is null || board.field is null || !board.gameObject.activeInHierarchy || profile is null)
             return;
         FieldAssistant.Field f = board.field!;
         int w = Math.Min(profile.width, f.width);
@@ -75,7 +74,7 @@ public sealed partial class SessionAssistant
             for (int y = 0; y < h; y++)
             {
                 if (IsCandidate(f, x, y, x + 1, y, f.wallsV[x, y]))
-                    Rate(x, y, x + 1, y, result, pooled);
+                    Rate(board.cells, x, y, x + 1, y, result, pooled);
             }
         }
         for (int x = 0; x < w; x++)
@@ -83,7 +82,7 @@ public sealed partial class SessionAssistant
             for (int y = 0; y < h - 1; y++)
             {
                 if (IsCandidate(f, x, y, x, y + 1, f.wallsH[x, y]))
-                    Rate(x, y, x, y + 1, result, pooled);
+                    Rate(board.cells, x, y, x, y + 1, result, pooled);
             }
         }
     }
@@ -97,17 +96,17 @@ public sealed partial class SessionAssistant
            && f.chips[x1, y1] != f.chips[x2, y2]
            && !wall;
 
-    private void Rate(int fromX, int fromY, int toX, int toY, List<Move> result, bool pooled)
+    private void Rate(CellGrid cells, int fromX, int fromY, int toX, int toY, List<Move> result, bool pooled)
     {
-        SlotForChip? from = MatchGrid.Holder(fromX, fromY);
-        SlotForChip? to = MatchGrid.Holder(toX, toY);
+        SlotForChip? from = cells.Holder(fromX, fromY);
+        SlotForChip? to = cells.Holder(toX, toY);
         if (from is null || to is null)
             return;
         var trial = new TrialSwap(from, to);
         Exchange(from, to);
-        string fromType = from.GetChip()?.chipType ?? ChipNames.SimpleChip.kind;
+        string fromType = from.GetChip()?.chipType ?? ChipKinds.SimpleChip.name;
         Solution? s1 = from.MatchAnaliz(trialFrom);
-        string toType = to.GetChip()?.chipType ?? ChipNames.SimpleChip.kind;
+        string toType = to.GetChip()?.chipType ?? ChipKinds.SimpleChip.name;
         Solution? s2 = to.MatchAnaliz(trialTo);
         Exchange(from, to);
         trial.Restore();
@@ -127,7 +126,7 @@ public sealed partial class SessionAssistant
         }
 
         // Two special chips side by side make a move of their own: swapping them sets off a mix.
-        bool twoSpecials = fromType != ChipNames.SimpleChip.kind && toType != ChipNames.SimpleChip.kind;
+        bool twoSpecials = fromType != ChipKinds.SimpleChip.name && toType != ChipKinds.SimpleChip.name;
         if (potencial == 0 && !twoSpecials)
             return;
 
@@ -147,56 +146,5 @@ public sealed partial class SessionAssistant
             move.solution = kept;
         }
         result.Add(move);
-    }
-
-    /// <summary>
-    /// What the exchange and its undo could leave behind on the two chips: moving a chip into
-    /// another cell and back recomputes its place relative to its cell (float rounding) and puts
-    /// it last among the cell's children. Restoring both exactly keeps the trial invisible.
-    /// </summary>
-    private readonly struct TrialSwap
-    {
-        private readonly Chip? a;
-        private readonly Chip? b;
-        private readonly Placement pa;
-        private readonly Placement pb;
-
-        public TrialSwap(SlotForChip from, SlotForChip to)
-        {
-            a = from.GetChip();
-            b = to.GetChip();
-            pa = Placement.Of(a);
-            pb = Placement.Of(b);
-        }
-
-        public void Restore()
-        {
-            pa.ApplyTo(a);
-            pb.ApplyTo(b);
-        }
-    }
-
-    private readonly record struct Placement(GameObject? parent, Vector2 localPosition, float localRotation, Vector2 localScale, int siblingIndex)
-    {
-        public static Placement Of(Chip? c)
-        {
-            if (c is null)
-                return default;
-            GameObject o = c.gameObject;
-            return new Placement(o.parent, o.localPosition, o.localRotation, o.localScale, o.GetSiblingIndex());
-        }
-
-        // Only back under the parent it had: anywhere else the local values mean another place.
-        public void ApplyTo(Chip? c)
-        {
-            if (c is null || c.gameObject.parent != parent)
-                return;
-            GameObject o = c.gameObject;
-            o.localPosition = localPosition;
-            o.localRotation = localRotation;
-            o.localScale = localScale;
-            if (o.GetSiblingIndex() != siblingIndex)
-                o.SetSiblingIndex(siblingIndex);
-        }
     }
 }

@@ -26,15 +26,7 @@ public sealed class ScoreBubble : Component
     internal static void ResetStatics() => DefaultColors().CopyTo(colors, 0);
 
     /// <summary>The tints the game ships with.</summary>
-    public static Color[] DefaultColors() =>
-    [
-        new(1f, 0.3f, 0.3f, 1f),
-        new(0.3f, 1f, 0.3f, 1f),
-        new(0.3f, 0.8f, 1f, 1f),
-        new(1f, 1f, 0.3f, 1f),
-        new(1f, 0.3f, 1f, 1f),
-        new(1f, 0.6f, 0.3f, 1f),
-    ];
+    public static Color[] DefaultColors() => ChipColors.BubbleTints();
 
     /// <summary>A bubble showing <paramref name="score"/> at <paramref name="trans"/>, tinted for
     /// colour <paramref name="id"/>; null (reported by the catalogue) when there is no template.</summary>

@@ -50,7 +50,7 @@ public sealed partial class SessionAssistant
     public void ShowHint()
     {
         List<Move> moves = FindMoves(moveBuffer);
-        if (moves.Count == 0 || !MatchGrid.Refresh())
+        if (moves.Count == 0)
             return;
         Move m = moves[Rng.Range(0, moves.Count)];
         Solution? s = m.solution;
@@ -84,7 +84,7 @@ public sealed partial class SessionAssistant
 
     private void Flash(int x, int y)
     {
-        Chip? c = MatchGrid.Holder(x, y)?.GetChip();
+        Chip? c = FieldAssistant.main?.cells.ChipAt(x, y);
         if (c is not null && c.gameObject.activeInHierarchy)
             c.StartCoroutine(c.FlashingUntil(eventCount));
     }

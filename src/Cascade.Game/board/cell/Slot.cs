@@ -5,6 +5,10 @@ namespace Cascade.Game;
 /// <summary>
 /// One board cell: its coordinates, its neighbours in eight directions (cut by walls), the jelly
 /// under it and the block in it. Chip placement goes through the chip holder on the same object.
+/// A cell object carries, besides this: <see cref="SlotForChip"/> (the link to its chip, with the
+/// line analysis), <see cref="SlotGravity"/> (falling and sliding), <see cref="SlotGenerator"/>
+/// (new chips on the top row) and <see cref="SlotBackground"/> (its tile); its jelly and block
+/// are child objects (<see cref="Jelly"/>, <see cref="Block"/>), and so are the walls it carries.
 /// </summary>
 public sealed class Slot : Component
 {

@@ -33,7 +33,7 @@ public static class LevelFileWriter
         Layer(text, LevelFileLayer.Chips, w, h, i => p.chip[i] < 0 ? -1 : p.chip[i]);
         Layer(text, LevelFileLayer.Jelly, w, h, i => Math.Max(0, p.jelly[i]));
         Layer(text, LevelFileLayer.Blocks, w, h, i => Math.Max(0, p.block[i]));
-        Layer(text, LevelFileLayer.Powerups, w, h, i => p.powerup[i] is >= 1 and <= 3 ? p.powerup[i] : 0);
+        Layer(text, LevelFileLayer.Powerups, w, h, i => ChipKinds.ByLevelCode(p.powerup[i]) is null ? 0 : p.powerup[i]);
         Layer(text, LevelFileLayer.WallsV, w, h, i => p.wallV[i] ? 1 : 0);
         Layer(text, LevelFileLayer.WallsH, w, h, i => p.wallH[i] ? 1 : 0);
         return text.ToString();

@@ -44,12 +44,18 @@ public sealed class LevelFileLayer
     // Up to three layers of jelly and three hits of block: what the board art has pictures for.
     public static readonly LevelFileLayer Jelly = new("jelly", ".123", [0, 1, 2, 3]);
     public static readonly LevelFileLayer Blocks = new("blocks", ".123", [0, 1, 2, 3]);
-    // The profile's own codes: 1 cross bomb, 2 simple bomb, 3 colour bomb.
-    public static readonly LevelFileLayer Powerups = new("powerups", ".+o*", [0, 1, 2, 3]);
+    // The special chips' characters and profile codes come from the kinds' table.
+    public static readonly LevelFileLayer Powerups = PowerupLayer();
     public static readonly LevelFileLayer WallsV = new("wallsV", ".|", [0, 1]);
     public static readonly LevelFileLayer WallsH = new("wallsH", "._", [0, 1]);
 
     public static readonly LevelFileLayer[] All = [Cells, Chips, Jelly, Blocks, Powerups, WallsV, WallsH];
+
+    private static LevelFileLayer PowerupLayer()
+    {
+        (string codes, int[] values) = ChipKinds.LevelCodes();
+        return new LevelFileLayer("powerups", codes, values);
+    }
 
     public static LevelFileLayer? Find(string name)
     {
