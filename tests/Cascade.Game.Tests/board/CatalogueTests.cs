@@ -83,4 +83,34 @@ public class CatalogueTests
         Assert.Null(catalogue.GetItem("SlotEmpty"));
         Assert.Null(catalogue.GetItem<Chip>("SimpleChipRed"));
     }
+
+    private sealed class PlacementProbe : Component
+    {
+        public Vector2 seenWhenCreated = new(float.NaN);
+        public float turnWhenCreated = float.NaN;
+
+        protected override void Awake()
+        {
+            seenWhenCreated = transform.position;
+            turnWhenCreated = gameObject.rotation;
+        }
+    }
+
+    [Fact]
+    public void GetItem_PlacesTheCopyBeforeItsCreationRuns()
+    {
+        _ = new HeadlessHost();
+        GameObject template = GameObject.CreateTemplate("Probe");
+        template.position = new Vector2(-5f, 5f);
+        template.rotation = 30f;
+        template.AddComponent<PlacementProbe>();
+        ContentAssistant catalogue = ContentAssistant.Create([template]);
+
+        PlacementProbe placed = catalogue.GetItem<PlacementProbe>("Probe", new Vector2(2f, 1f))!;
+        Assert.Equal((new Vector2(2f, 1f), 30f), (placed.seenWhenCreated, placed.turnWhenCreated));
+
+        GameObject turned = catalogue.GetItem("Probe", new Vector2(0f, 3f), -90f)!;
+        PlacementProbe probe = turned.GetComponent<PlacementProbe>()!;
+        Assert.Equal((new Vector2(0f, 3f), -90f), (probe.seenWhenCreated, probe.turnWhenCreated));
+    }
 }
