@@ -6,17 +6,15 @@ using Cascade.Engine;
 // Exit codes: 0 done, 1 the run failed (e.g. the screenshot), 2 bad options, no display or no window.
 if (!ProgramOptions.TryParse(args, out ProgramOptions options, out string? optionError)
     || (optionError = SceneSetup.CheckName(options.Scene)) != null)
-{
-    Console.Error.WriteLine("Cascade: " + optionError);
-    Console.Error.WriteLine();
-    Console.Error.WriteLine(ProgramOptions.Usage);
-    return 2;
-}
+    return Refuse(optionError);
 if (options.Help)
 {
     Console.WriteLine(ProgramOptions.Usage);
     return 0;
 }
+// A screenshot that cannot be saved is refused now, not after the frames have run.
+if (ScreenshotTarget.Check(options.ScreenshotPath) is string shotProblem)
+    return Refuse(shotProblem);
 
 // Platform warnings join the engine's log, where the debug panel sees them.
 PlatformLog.Sink = static message => Log.Warning(message.StartsWith("warning: ", StringComparison.Ordinal) ? message["warning: ".Length..] : message);
@@ -38,3 +36,11 @@ if (displayProblem != null)
 
 // raylib is driven from this, the main thread, only.
 return WindowedRun.Run(options, limit);
+
+static int Refuse(string? problem)
+{
+    Console.Error.WriteLine("Cascade: " + problem);
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(ProgramOptions.Usage);
+    return 2;
+}

@@ -71,13 +71,23 @@ internal static class WindowedRun
             }
         }
 
+        return Finish(options.ScreenshotPath, finished ? frame : null, shotError, Console.Out, Console.Error);
+    }
+
+    /// <summary>
+    /// Tells how the run ended and returns the exit code: 1 when the screenshot was not saved, so a
+    /// script never takes a missing or broken picture for a good one. <paramref name="frames"/> is
+    /// null when the window was closed before the run's limit.
+    /// </summary>
+    internal static int Finish(string? screenshotPath, int? frames, string? shotError, TextWriter output, TextWriter errors)
+    {
         if (shotError != null)
         {
-            Console.Error.WriteLine("Cascade: " + shotError);
+            errors.WriteLine("Cascade: " + shotError);
             return 1;
         }
-        if (options.ScreenshotPath != null && finished)
-            Console.WriteLine($"Cascade: saved {Path.GetFullPath(options.ScreenshotPath)} after {frame} frames.");
+        if (screenshotPath != null && frames != null)
+            output.WriteLine($"Cascade: saved {Path.GetFullPath(screenshotPath)} after {frames} frames.");
         return 0;
     }
 }

@@ -46,14 +46,50 @@ internal static partial class Screenshot
             return $"screenshot {full}: the window's pixels could not be read.";
         try
         {
-            if (!Raylib.ExportImage(image, full))
-                return $"screenshot {full}: the PNG could not be written.";
+            return WritePng(image, full);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
-        return File.Exists(full) ? null : $"screenshot {full}: the PNG was not written.";
+    }
+
+    /// <summary>
+    /// Encodes <paramref name="image"/> (8-bit pixels, as the window is read) as a PNG and writes it
+    /// to <paramref name="path"/> whole or not at all: raylib's own export reports success on a full
+    /// disk and leaves a truncated file. Returns null on success, otherwise the reason, naming the
+    /// file. <paramref name="create"/> opens the temporary file (tests hand in streams that fail).
+    /// </summary>
+    public static unsafe string? WritePng(Image image, string path, Func<string, Stream>? create = null)
+    {
+        byte* png = EncodePng(image, out int size);
+        if (png == null)
+            return $"screenshot {path}: the picture could not be encoded as a PNG.";
+        try
+        {
+            string? failure = AtomicFile.Write(path, new ReadOnlySpan<byte>(png, size), create);
+            return failure == null ? null : $"screenshot {path}: the PNG could not be written, so it was not saved: {failure}";
+        }
+        finally
+        {
+            Raylib.MemFree(png);
+        }
+    }
+
+    /// <summary>The PNG file's bytes in raylib's memory (free them with MemFree), or null.</summary>
+    private static unsafe byte* EncodePng(Image image, out int size)
+    {
+        int bytes = 0;
+        byte* png;
+        fixed (byte* fileType = ".png\0"u8)
+            png = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &bytes);
+        size = bytes;
+        if (png != null && bytes <= 0)
+        {
+            Raylib.MemFree(png);
+            png = null;
+        }
+        return png;
     }
 
     /// <summary>
