@@ -21,6 +21,7 @@ internal sealed class ProgramOptions
     public bool Touch { get; private set; }
     public bool Dev { get; private set; }
     public string? DataDir { get; private set; }
+    public string? LevelsDir { get; private set; }
     public bool Headless { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
@@ -53,6 +54,7 @@ internal sealed class ProgramOptions
         Touch = parsed.GetValue(ProgramCommand.Touch),
         Dev = parsed.GetValue(ProgramCommand.Dev),
         DataDir = parsed.GetValue(ProgramCommand.DataDir),
+        LevelsDir = parsed.GetValue(ProgramCommand.Levels),
         Headless = parsed.GetValue(ProgramCommand.Headless),
         Scene = parsed.GetValue(ProgramCommand.Scene),
         Help = parsed.GetValue(ProgramCommand.Help),

@@ -88,6 +88,7 @@ public class ProgramOptionsMessageTests
               --touch            the mouse acts as the first touch (the mobile input path)
               --dev              developer mode, as if run inside the editor
               --data-dir DIR     folder where preferences are kept
+              --levels DIR       read the level files from DIR instead of the shipped ones
               --headless         no window: a fixed frame time, for simulation
               --scene NAME       open the scene NAME (e.g. gallery) instead of the game
               --bench-draw       measure the engine's sprite drawing against plain raylib calls

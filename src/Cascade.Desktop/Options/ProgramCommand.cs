@@ -23,6 +23,8 @@ internal static class ProgramCommand
     public static readonly Option<bool> Dev = Flag("--dev", "developer mode, as if run inside the editor");
     public static readonly ValueOption<string?> DataDir = new("--data-dir", "DIR", null,
         "folder where preferences are kept", OptionValues.Folder);
+    public static readonly ValueOption<string?> Levels = new("--levels", "DIR", null,
+        "read the level files from DIR instead of the shipped ones", OptionValues.Folder);
     public static readonly Option<bool> Headless = Flag("--headless", "no window: a fixed frame time, for simulation");
     public static readonly ValueOption<string?> Scene = new("--scene", "NAME", null,
         "open the scene NAME (e.g. gallery) instead of the game", OptionValues.SceneName);
@@ -35,7 +37,7 @@ internal static class ProgramCommand
     // The usage lists the options in this order.
     private static readonly Command Root = new(Name)
     {
-        Level, Seed, Size, Screenshot, Frames, Seconds, Touch, Dev, DataDir, Headless, Scene, BenchDraw, Help,
+        Level, Seed, Size, Screenshot, Frames, Seconds, Touch, Dev, DataDir, Levels, Headless, Scene, BenchDraw, Help,
     };
 
     // "@file" stays a plain argument and "-ab" is not read as "-a -b": the program has neither.

@@ -11,7 +11,7 @@ namespace Cascade.Desktop.Scenes;
 /// </summary>
 internal static class GameScene
 {
-    public static void Build(int? level)
+    public static void Build(int? level, string levelsFolder)
     {
         var cameraObject = new GameObject("Main Camera");
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -29,13 +29,13 @@ internal static class GameScene
         BoardSetup.Services services = BoardSetup.Create(ContentPaths.Root);
         new GameObject("Developer tools").AddComponent<ChipKnockOff>();
 
-        LevelLibrary levels = LevelLibrary.Load(ContentPaths.Levels);
+        LevelLibrary levels = LevelLibrary.Load(levelsFolder);
         foreach (LevelFileError error in levels.Errors)
             Log.Warning(error.Message);
         LevelProfile? profile = PickLevel(levels, level);
         if (profile is null)
         {
-            Log.Error($"No playable level in {ContentPaths.Levels}: the board stays empty.");
+            Log.Error($"No playable level in {levelsFolder}: the board stays empty.");
             return;
         }
         // As a level button does: build the board, then start the session on the level's goal.

@@ -26,7 +26,7 @@ internal static class SceneSetup
         if (string.Equals(options.Scene, GalleryName, StringComparison.OrdinalIgnoreCase))
             GalleryScene.Build();
         else
-            GameScene.Build(options.Level);
+            GameScene.Build(options.Level, options.LevelsDir ?? ContentPaths.Levels);
         return scene;
     }
 
