@@ -1,31 +1,208 @@
+using System.Collections;
+using Cascade.Engine;
+
 namespace Cascade.Game;
 
 public sealed partial class SessionAssistant
 {
-    // [Being built by the session work: the goal routines, offers, the end of a level and the
-    // actions behind the end pages' buttons.]
+    /// <summary>Moves an accepted "NoMoreMoves" offer adds.</summary>
+    public const int ExtraMoves = 5;
 
+    /// <summary>Seconds an accepted "NoMoreTime" offer adds.</summary>
+    public const float ExtraTime = 15f;
+
+    /// <summary>Step of the level clock, in seconds of game time.</summary>
+    public const float ClockStep = 0.1f;
+
+    /// <summary>Seconds between two looks at the answer to an offer.</summary>
+    public const float OfferPoll = 0.5f;
+
+    private static readonly WaitForSeconds ClockWait = new(ClockStep);
+    private static readonly WaitForSeconds OfferWait = new(OfferPoll);
+
+    // Jelly objects gathered afresh for each count, into the same list.
+    private readonly List<Jelly> jellyBuffer = [];
+
+    /// <summary>
+    /// Score goal: reach the first star within the level's moves. Ends early, once the board is
+    /// still, when the third star is reached; offers more moves when the moves run out short of
+    /// the first star; burns the moves left into bombs before deciding.
+    /// </summary>
+    public IEnumerator ScoreSession()
+    {
+        int f = LevelProfile.main?.firstStarScore ?? 0;
+        int t = LevelProfile.main?.thirdStarScore ?? 0;
+        float held;
+        while (movesCount >= 1 && score < t)
+        {
+            held = 0f;
+            while (!StillFor(ref held, GoalStillness))
+                yield return null;
+            if (movesCount == 0 && score < f)
+            {
+                Offer("NoMoreMoves");
+                while (wait)
+                    yield return OfferWait;
+            }
+        }
+
+        yield return BurnLastMovesToPowerups();
+
+        if (score < f)
+        {
+            yield return HideBoard();
+            FieldAssistant.main?.RemoveField();
+            ShowLosePopup();
+            yield break;
+        }
+        held = 0f;
+        while (!StillFor(ref held, GoalStillness))
+            yield return null;
+        yield return HideBoard();
+        ShowWinPopup();
+        FieldAssistant.main?.RemoveField();
+    }
+
+    /// <summary>
+    /// Timer goal: reach the first star within the level's seconds. The clock runs in steps of
+    /// game time whatever the board does; when it runs out short of the first star, the chains
+    /// still running get a still second to lift the score before more time is offered. A won
+    /// level sets off the special chips left on the board.
+    /// </summary>
+    public IEnumerator TimerSession()
+    {
+        int f = LevelProfile.main?.firstStarScore ?? 0;
+        float held;
+        while (timeLeft > 0f)
+        {
+            timeLeft = ClockTick(timeLeft);
+            yield return ClockWait;
+            if (timeLeft <= 0f && score < f)
+            {
+                held = 0f;
+                while (!StillFor(ref held, GoalStillness))
+                    yield return null;
+                if (score < f)
+                {
+                    Offer("NoMoreTime");
+                    while (wait)
+                        yield return OfferWait;
+                }
+            }
+        }
+
+        if (score < f)
+        {
+            yield return HideBoard();
+            ShowLosePopup();
+            FieldAssistant.main?.RemoveField();
+            yield break;
+        }
+        held = 0f;
+        while (!StillFor(ref held, GoalStillness))
+            yield return null;
+        yield return CollapseAllPowerups();
+        held = 0f;
+        while (!StillFor(ref held, GoalStillness))
+            yield return null;
+        yield return HideBoard();
+        ShowWinPopup();
+        FieldAssistant.main?.RemoveField();
+    }
+
+    /// <summary>
+    /// Jelly goal: clear every jelly within the level's moves, whatever the score. Offers more
+    /// moves when they run out with jelly left; a won level burns the moves left into bombs.
+    /// </summary>
+    public IEnumerator JellySession()
+    {
+        float held;
+        while (movesCount >= 1 && JellyCount() > 0)
+        {
+            held = 0f;
+            while (!StillFor(ref held, GoalStillness))
+                yield return null;
+            if (movesCount == 0 && JellyCount() > 0)
+            {
+                Offer("NoMoreMoves");
+                while (wait)
+                    yield return OfferWait;
+            }
+        }
+        held = 0f;
+        while (!StillFor(ref held, GoalStillness))
+            yield return null;
+
+        if (JellyCount() > 0)
+        {
+            yield return HideBoard();
+            ShowLosePopup();
+            FieldAssistant.main?.RemoveField();
+            yield break;
+        }
+        yield return BurnLastMovesToPowerups();
+        held = 0f;
+        while (!StillFor(ref held, GoalStillness))
+            yield return null;
+        yield return HideBoard();
+        ShowWinPopup();
+        FieldAssistant.main?.RemoveField();
+    }
+
+    /// <summary>The jelly objects on the board now; a jelly whose last layer went this frame
+    /// still counts until it is removed at the end of the frame.</summary>
+    public int JellyCount()
+    {
+        jellyBuffer.Clear();
+        Scene.Current?.FindObjectsOfType(jellyBuffer);
+        int n = jellyBuffer.Count;
+        jellyBuffer.Clear();
+        return n;
+    }
+
+    /// <summary>
+    /// One step off the clock. The steps are tenths of a second taken off a whole number of
+    /// seconds, but tenths are not exact in binary: summed up, a minute would end a hair above
+    /// zero and cost one step more. A remainder that small is taken as the end.
+    /// </summary>
+    private static float ClockTick(float left)
+    {
+        left -= ClockStep;
+        return MathF.Abs(left) < 1e-3f ? 0f : left;
+    }
+
+    private void Offer(string page)
+    {
+        UIServer.main?.ShowPage(page);
+        wait = true;
+    }
+
+    // ---- Answers to the offers ---------------------------------------------------------------
+
+    /// <summary>"NoMoreMoves" accepted: five more moves, and play goes on.</summary>
     public void AddExtraMoves()
     {
+        if (!isPlaying)
+            return;
+        movesCount += ExtraMoves;
+        UIServer.main?.ShowPage("Field");
+        wait = false;
     }
 
+    /// <summary>"NoMoreTime" accepted: fifteen more seconds, and the clock runs on.</summary>
     public void AddExtraTime()
     {
+        if (!isPlaying)
+            return;
+        timeLeft += ExtraTime;
+        UIServer.main?.ShowPage("Field");
+        wait = false;
     }
 
+    /// <summary>The offer declined: the goal routine goes on to the end of the level.</summary>
     public void Continue()
     {
-    }
-
-    public void PlayNextLevel()
-    {
-    }
-
-    public void RestartLevel()
-    {
-    }
-
-    public void Quit()
-    {
+        UIServer.main?.ShowPage("Field");
+        wait = false;
     }
 }

@@ -1,18 +1,83 @@
+using System.Collections;
+using Cascade.Engine;
+
 namespace Cascade.Game;
 
 public sealed partial class SessionAssistant
 {
+    /// <summary>Seconds of a still board before a goal routine looks at the goal.</summary>
+    public const float GoalStillness = 1f;
+
+    /// <summary>Category of the session's watches in the debug panel.</summary>
+    public const string DebugCategory = "Session";
+
+    protected override void Start()
+    {
+        // A scene that keeps the session off until its first board makes this run only after that
+        // level has asked for the in-level track: the menu track asked for now would win the
+        // fade and play over the level.
+        if (!isPlaying)
+            AudioAssistant.main?.PlayMusic("Menu");
+    }
+
+    protected override void Update()
+    {
+        DebugPanel.Log("Animate", DebugCategory, animate);
+        DebugPanel.Log("Gravity", DebugCategory, gravity);
+        DebugPanel.Log("Matching", DebugCategory, matching);
+    }
+
     /// <summary>
     /// Starts the routines of the level just built: whatever a previous level left running is
-    /// stopped, the budgets are set, then the hints and match resolution start.
+    /// stopped, the budgets are set, then the goal routine of <paramref name="sessionType"/>, the
+    /// hints, the shuffle watcher and match resolution start.
     /// </summary>
     public void StartSession(FieldTarget sessionType)
     {
         StopAllCoroutines();
+        AudioAssistant.main?.PlayMusic("Field");
         score = 0;
         isPlaying = true;
         timeLeft = LevelProfile.main?.duraction ?? 0;
+        switch (sessionType)
+        {
+            case FieldTarget.Jelly:
+                StartCoroutine(JellySession());
+                break;
+            case FieldTarget.Timer:
+                StartCoroutine(TimerSession());
+                break;
+            case FieldTarget.Score:
+                StartCoroutine(ScoreSession());
+                break;
+        }
         StartCoroutine(ShowingHintRoutine());
+        StartCoroutine(ShuffleRoutine());
         StartCoroutine(FindingSolutionsRoutine());
+    }
+
+    /// <summary>
+    /// One frame of <c>Utils.WaitFor(CanIWait, delay)</c> without the routine and delegate that
+    /// would allocate: call once a frame with the same <paramref name="held"/> (0 to begin);
+    /// true once the board has been still on consecutive frames for more than
+    /// <paramref name="delay"/> seconds of game time.
+    /// </summary>
+    private bool StillFor(ref float held, float delay)
+    {
+        if (!CanIWait())
+        {
+            held = 0f;
+            return false;
+        }
+        held += Time.deltaTime;
+        return held > delay;
+    }
+
+    /// <summary>The camera's move away from the board, run on this component so that leaving the
+    /// level stops it with the rest of the level's routines; nothing to wait for without a camera.</summary>
+    private static IEnumerator HideBoard()
+    {
+        if (FieldCamera.main is FieldCamera camera)
+            yield return camera.HideFieldRoutine();
     }
 }

@@ -107,6 +107,19 @@ public sealed partial class SessionAssistant : Component
             matching--;
     }
 
+    /// <summary>Counts one more swap-like animation; returns the board it is counted on.</summary>
+    public int RaiseAnimate()
+    {
+        animate++;
+        return boardEpoch;
+    }
+
+    public void LowerAnimate(int epoch)
+    {
+        if (epoch == boardEpoch)
+            animate--;
+    }
+
     public int GetMovementID() => ++lastMovementId;
 
     public void MatchingCounter() => eventCount++;

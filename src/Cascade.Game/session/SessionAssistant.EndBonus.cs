@@ -1,0 +1,109 @@
+using System.Collections;
+using Cascade.Engine;
+
+namespace Cascade.Game;
+
+public sealed partial class SessionAssistant
+{
+    /// <summary>Leftover moves turned into bombs before the bombs are set off.</summary>
+    public const int BurnBatch = 6;
+
+    /// <summary>Seconds between two burned moves.</summary>
+    public const float BurnPause = 0.1f;
+
+    /// <summary>Seconds after a batch of burned moves, before its bombs go off.</summary>
+    public const float BatchPause = 0.5f;
+
+    /// <summary>Seconds after a detonation has settled, before the next special chip goes off.</summary>
+    public const float DetonationPause = 0.1f;
+
+    /// <summary>Stillness that ends a collapse.</summary>
+    public const float CollapseStillness = 0.1f;
+
+    private static readonly WaitForSeconds BurnWait = new(BurnPause);
+    private static readonly WaitForSeconds BatchWait = new(BatchPause);
+    private static readonly WaitForSeconds DetonationWait = new(DetonationPause);
+
+    private readonly List<Chip> powerupBuffer = [];
+    private readonly List<ColorBomb> colorBombBuffer = [];
+    private readonly List<CrossBomb> crossBombBuffer = [];
+    private readonly List<SimpleBomb> simpleBombBuffer = [];
+
+    /// <summary>Every special chip that exists, being destroyed or not: colour bombs, then cross
+    /// bombs, then simple bombs.</summary>
+    public List<Chip> FindPowerups() => FindPowerups([]);
+
+    /// <summary>As <see cref="FindPowerups()"/>, into <paramref name="result"/> (cleared first).</summary>
+    public List<Chip> FindPowerups(List<Chip> result)
+    {
+        result.Clear();
+        Scene? scene = Scene.Current;
+        if (scene is null)
+            return result;
+        scene.FindObjectsOfType(colorBombBuffer);
+        scene.FindObjectsOfType(crossBombBuffer);
+        scene.FindObjectsOfType(simpleBombBuffer);
+        AddChips(colorBombBuffer, result);
+        AddChips(crossBombBuffer, result);
+        AddChips(simpleBombBuffer, result);
+        return result;
+    }
+
+    private static void AddChips<T>(List<T> bombs, List<Chip> result) where T : ChipBehaviour
+    {
+        foreach (T bomb in bombs)
+        {
+            if (bomb.chip is Chip c)
+                result.Add(c);
+        }
+        bombs.Clear();
+    }
+
+    /// <summary>
+    /// Sets off every special chip on the board, one at a time, each once the board has settled
+    /// from the one before: chains and the refill may make new ones, which go off too.
+    /// </summary>
+    public IEnumerator CollapseAllPowerups()
+    {
+        while (!CanIWait())
+            yield return null;
+        while (true)
+        {
+            FindPowerups(powerupBuffer);
+            if (powerupBuffer.Count == 0)
+                break;
+            // A new step: bombs born in an earlier one, the end bonus's own included, may go off.
+            MatchingCounter();
+            Chip chosen = powerupBuffer[Rng.Range(0, powerupBuffer.Count)];
+            powerupBuffer.Clear();
+            chosen.DestroyChip();
+            while (!CanIWait())
+                yield return null;
+            yield return DetonationWait;
+        }
+        float held = 0f;
+        while (!StillFor(ref held, CollapseStillness))
+            yield return null;
+    }
+
+    /// <summary>
+    /// The end bonus: the special chips on the board go off first; then the moves left become
+    /// simple or cross bombs, six at most at a time, each batch set off before the next.
+    /// </summary>
+    public IEnumerator BurnLastMovesToPowerups()
+    {
+        yield return CollapseAllPowerups();
+        while (movesCount > 0)
+        {
+            int k = Math.Min(movesCount, BurnBatch);
+            for (int i = 0; i < k; i++)
+            {
+                movesCount--;
+                FieldAssistant.main?.AddPowerup(Rng.Range(0, 2) == 1 ? Powerup.CrossBomb : Powerup.SimpleBomb);
+                yield return BurnWait;
+            }
+            yield return BatchWait;
+            yield return CollapseAllPowerups();
+        }
+    }
+}

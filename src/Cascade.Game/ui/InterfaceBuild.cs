@@ -1,0 +1,40 @@
+using Cascade.Engine;
+
+namespace Cascade.Game;
+
+/// <summary>
+/// What the reading of the interface files shares across them: the reader of the file being read,
+/// the names taken so far and where, and the references to check once every file is read.
+/// </summary>
+internal sealed class InterfaceBuild(List<string> problems)
+{
+    public readonly record struct Reference(string name, string file, int line, string field);
+
+    public readonly List<string> problems = problems;
+
+    /// <summary>The reader of the file being read.</summary>
+    public InterfaceFieldReader reader { get; private set; } = new("(no file)", problems);
+
+    /// <summary>Where each panel and page name was first defined.</summary>
+    public readonly Dictionary<string, string> panelOrigins = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, string> pageOrigins = new(StringComparer.Ordinal);
+
+    /// <summary>Pages named by buttons ("ShowPage:Pause") and panels named by page entries.</summary>
+    public readonly List<Reference> pageReferences = [];
+    public readonly List<Reference> panelReferences = [];
+
+    public void BeginFile(string file) => reader = new InterfaceFieldReader(file, problems);
+
+    public void NotePageReference(string page, int line, string field) => pageReferences.Add(new Reference(page, reader.file, line, field));
+
+    public void NotePanelReference(string panel, int line, string field) => panelReferences.Add(new Reference(panel, reader.file, line, field));
+
+    /// <summary>The sprite of that name from content/sprites; reported and null when there is none.</summary>
+    public Sprite? Sprite(string name, int line, string field)
+    {
+        // Asked quietly: the report below says where the name was written.
+        if (!SpriteLibrary.atlas.TryGet(name, out Sprite? sprite) || sprite is null)
+            reader.Report(line, field, $"there is no sprite named \"{name}\" in content/sprites; a plain block of colour is drawn instead");
+        return sprite;
+    }
+}
