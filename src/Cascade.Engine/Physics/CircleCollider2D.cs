@@ -26,4 +26,23 @@ public sealed class CircleCollider2D : Collider2D
         float r = worldRadius;
         return r > 0f && Vector2.DistanceSquared(worldPoint, worldCenter) <= r * r;
     }
+
+    public override bool IntersectRay(Vector2 origin, Vector2 direction, out float entry)
+    {
+        entry = 0f;
+        float r = worldRadius;
+        if (!(r > 0f))
+            return false;
+        Vector2 f = origin - worldCenter;
+        float c = Vector2.Dot(f, f) - r * r;
+        if (c <= 0f)
+            return true;
+        // Outside: |f + t·direction| = r for a unit direction, entering at the smaller root.
+        float b = Vector2.Dot(f, direction);
+        float discriminant = b * b - c;
+        if (b >= 0f || discriminant < 0f)
+            return false;
+        entry = -b - MathF.Sqrt(discriminant);
+        return true;
+    }
 }

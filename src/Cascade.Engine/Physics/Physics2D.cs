@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Cascade.Engine;
 
 /// <summary>Point picking in the 2D world.</summary>
-public static class Physics2D
+public static partial class Physics2D
 {
     private static readonly List<Collider2D> scratch = [];
 

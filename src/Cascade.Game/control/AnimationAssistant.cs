@@ -7,7 +7,7 @@ namespace Cascade.Game;
 /// <summary>
 /// Moves chips about outside their own motion: swaps two chips (the player's animated swap, or
 /// at once without animation), pushes chips away from an explosion, and shrinks a chip away.
-/// One live instance, published in <see cref="main"/>.
+/// One live instance, published in <see cref="main"/>; when first active it fills the mix table.
 /// </summary>
 public sealed partial class AnimationAssistant : Component
 {
@@ -29,6 +29,9 @@ public sealed partial class AnimationAssistant : Component
     internal static void ResetStatics() => main = null;
 
     protected override void Awake() => main = this;
+
+    // The swap needs the mix table to tell a mix pair from an ordinary swap.
+    protected override void Start() => BombMixEffect.Initialize();
 
     protected override void OnCloned(CloneMap map) => pushed = [];
 
