@@ -39,7 +39,7 @@ internal static class RealWindow
         return FindOnPath("xvfb-run") is null ? "no display and no xvfb-run (install the xvfb package)" : null;
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

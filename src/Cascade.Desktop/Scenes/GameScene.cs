@@ -5,9 +5,10 @@ using Cascade.Game;
 namespace Cascade.Desktop.Scenes;
 
 /// <summary>
-/// The game's scene: camera, screen background, the board's services and their templates, and the
-/// level the player asked for. A level that is missing or broken is reported and the first good
-/// level opens instead, so the game always starts.
+/// The game's scene: the field camera, the screen background, audio, the board's services and
+/// their templates, the player's input, the interface read from content/ui, and a level button
+/// for every level. The level the player asked for starts as its button would start it; a level
+/// that is missing or broken is reported and the first good level opens instead.
 /// </summary>
 internal static class GameScene
 {
@@ -15,9 +16,8 @@ internal static class GameScene
     {
         var cameraObject = new GameObject("Main Camera");
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = 5f;
         camera.backgroundColor = Color.FromBytes(24, 26, 46);
-        cameraObject.AddComponent<BoardFraming>();
+        cameraObject.AddComponent<FieldCamera>();
 
         var background = new GameObject("Background");
         SpriteRenderer back = background.AddComponent<SpriteRenderer>();
@@ -25,34 +25,48 @@ internal static class GameScene
         back.sortingLayerName = "Background";
         background.AddComponent<BackgroundCover>();
 
-        AudioAssistant audio = AudioSetup.Create(ContentPaths.Root);
-        BoardSetup.Services services = BoardSetup.Create(ContentPaths.Root);
+        AudioSetup.Create(ContentPaths.Root);
+        BoardSetup.Create(ContentPaths.Root);
+        ControlSetup.Create(ContentPaths.Root, camera);
+        // Until the level map exists the game opens straight into a level.
+        InterfaceSetup.Create(ContentPaths.Root, firstPage: "Field");
         new GameObject("Developer tools").AddComponent<ChipKnockOff>();
 
         LevelLibrary levels = LevelLibrary.Load(levelsFolder);
         foreach (LevelFileError error in levels.Errors)
             Log.Warning(error.Message);
-        LevelProfile? profile = PickLevel(levels, level);
-        if (profile is null)
+        LevelButton.CreateAll(levels, new GameObject("Levels"));
+        LevelButton? start = PickLevel(level);
+        if (start is null)
         {
             Log.Error($"No playable level in {levelsFolder}: the board stays empty.");
             return;
         }
-        // As a level button does: build the board, then start the session on the level's goal.
-        BoardSetup.StartLevel(profile);
-        services.session.StartSession(profile.target);
-        audio.PlayMusic("Field");
+        // The interface registers its pages when it is first active, on the first frame; the level
+        // starts right after, as if its button had been pressed then.
+        new GameObject("First level").AddComponent<LevelStarter>().button = start;
     }
 
-    private static LevelProfile? PickLevel(LevelLibrary levels, int? wanted)
+    private static LevelButton? PickLevel(int? wanted)
     {
         if (wanted is int number)
         {
-            LevelProfile? found = levels.Find(number);
-            if (found is not null)
+            if (LevelButton.all.TryGetValue(number, out LevelButton? found))
                 return found;
             Log.Warning($"--level {number}: there is no playable level {number}; opening the first level instead.");
         }
-        return levels.Levels.Count > 0 ? levels.Levels[0] : null;
+        return LevelButton.all.GetValueOrDefault(1);
+    }
+}
+
+/// <summary>Starts one level when first active, then removes itself.</summary>
+internal sealed class LevelStarter : Component
+{
+    public LevelButton? button;
+
+    protected override void Start()
+    {
+        button?.LoadLevel();
+        GameObject.Destroy(gameObject);
     }
 }

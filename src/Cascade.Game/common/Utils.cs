@@ -63,18 +63,26 @@ public static class Utils
     public static IEnumerator WaitFor(Func<bool> condition, float delay)
     {
         float held = 0f;
+        bool waitedAFrame = false;
         while (true)
         {
             if (condition())
             {
                 held += Time.deltaTime;
                 if (held > delay)
+                {
+                    // Ending within the frame the wait began in would let a caller that loops
+                    // over the wait spin without ever letting the frame end.
+                    if (!waitedAFrame)
+                        yield return null;
                     yield break;
+                }
             }
             else
             {
                 held = 0f;
             }
+            waitedAFrame = true;
             yield return null;
         }
     }

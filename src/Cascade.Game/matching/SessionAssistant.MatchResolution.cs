@@ -167,6 +167,7 @@ public sealed partial class SessionAssistant
             {
                 // Utils.WaitFor(CanIMatch, 0.1), written out so that the wait allocates nothing.
                 float held = 0f;
+                bool waitedAFrame = false;
                 while (true)
                 {
                     if (CanIMatch())
@@ -179,8 +180,13 @@ public sealed partial class SessionAssistant
                     {
                         held = 0f;
                     }
+                    waitedAFrame = true;
                     yield return null;
                 }
+                // A single frame longer than the wait (a stall) must not end the wait within the
+                // frame it began in: the search would find nothing again and never let the frame end.
+                if (!waitedAFrame)
+                    yield return null;
                 continue;
             }
 
