@@ -16,6 +16,7 @@ public static class BoardSetup
     public static Services Create(string contentFolder, IEnumerable<GameObject>? moreTemplates = null)
     {
         EffectValues.Load(contentFolder);
+        MixValues.Load(contentFolder);
         return Create(DesignValues.LoadBoard(contentFolder), moreTemplates);
     }
 
@@ -33,6 +34,7 @@ public static class BoardSetup
 
         List<GameObject> templates = BoardTemplates.Build(design);
         templates.AddRange(EffectTemplates.Build(EffectValues.current));
+        templates.AddRange(MixTemplates.Build(MixValues.current, design));
         if (moreTemplates is not null)
             templates.AddRange(moreTemplates);
         ContentAssistant catalogue = ContentAssistant.Create(templates);

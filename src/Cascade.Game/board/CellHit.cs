@@ -33,11 +33,17 @@ public sealed class CellHit
     /// <summary>A chip of the colour bomb's colour: scored, blocks around it and jelly hit, destroyed.</summary>
     public static readonly CellHit Colour = new(true, HitStep.Score, HitStep.Block, HitStep.Jelly, HitStep.Destroy);
 
+    /// <summary>A cell of a bomb mix's rays, cross or disc: block and jelly first, then its chip.</summary>
+    public static readonly CellHit MixCrush = new(false, HitStep.Block, HitStep.Jelly, HitStep.Score, HitStep.Destroy);
+
     /// <summary>The block and jelly of a cell whose chip is not part of the hit.</summary>
     public static readonly CellHit Ground = new(false, HitStep.Block, HitStep.Jelly);
 
     /// <summary>Only the jelly under the cell.</summary>
     public static readonly CellHit JellyOnly = new(false, HitStep.Jelly);
+
+    /// <summary>Only the block of the cell (a mix effect's own cell as the effect goes).</summary>
+    public static readonly CellHit BlockOnly = new(false, HitStep.Block);
 
     /// <summary>Whether the block step also hits the blocks of the four straight neighbours.</summary>
     public readonly bool blockRadius;
