@@ -23,6 +23,23 @@ internal sealed class InterfaceBuild(List<string> problems)
     public readonly List<Reference> pageReferences = [];
     public readonly List<Reference> panelReferences = [];
 
+    /// <summary>The objects placed by the window's shape, for the canvas's <see cref="InterfaceOrientation"/>.</summary>
+    public readonly List<InterfaceOrientation.Entry> oriented = [];
+    private readonly Dictionary<RectTransform, InterfaceOrientation.Entry> orientedBy = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The entry of <paramref name="rt"/>, made on first use with its present rectangle
+    /// (the portrait one: nothing is laid out while the files are read) for both shapes.</summary>
+    public InterfaceOrientation.Entry Oriented(RectTransform rt)
+    {
+        if (!orientedBy.TryGetValue(rt, out InterfaceOrientation.Entry? entry))
+        {
+            entry = new InterfaceOrientation.Entry(rt);
+            orientedBy.Add(rt, entry);
+            oriented.Add(entry);
+        }
+        return entry;
+    }
+
     public void BeginFile(string file) => reader = new InterfaceFieldReader(file, problems);
 
     public void NotePageReference(string page, int line, string field) => pageReferences.Add(new Reference(page, reader.file, line, field));

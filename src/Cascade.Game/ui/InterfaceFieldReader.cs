@@ -87,20 +87,24 @@ internal sealed class InterfaceFieldReader(string file, List<string> problems)
     }
 
     public float Number(Node obj, string path, string name, float fallback, float min, float max)
+        => OptionalNumber(obj, path, name, min, max, "using " + Show(fallback)) ?? fallback;
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, or null when absent
+    /// or broken; a broken one is reported as <paramref name="instead"/> says.</summary>
+    public float? OptionalNumber(Node obj, string path, string name, float min, float max, string instead)
     {
         if (obj.Find(name) is not { } m)
-            return fallback;
-        string shown = fallback.ToString(CultureInfo.InvariantCulture);
+            return null;
         if (m.value.kind != Kind.Number || !double.IsFinite(m.value.number))
         {
-            Report(m.value.line, Join(path, name), $"must be a number, not {m.value.kindName}; using {shown}");
-            return fallback;
+            Report(m.value.line, Join(path, name), $"must be a number, not {m.value.kindName}; {instead}");
+            return null;
         }
         float value = (float)m.value.number;
         if (value < min || value > max)
         {
-            Report(m.value.line, Join(path, name), $"is {Show(value)}, outside {Show(min)} to {Show(max)}; using {shown}");
-            return fallback;
+            Report(m.value.line, Join(path, name), $"is {Show(value)}, outside {Show(min)} to {Show(max)}; {instead}");
+            return null;
         }
         return value;
     }
@@ -138,6 +142,19 @@ internal sealed class InterfaceFieldReader(string file, List<string> problems)
             return new Vector2((float)v.items[0].number, (float)v.items[1].number);
         Report(v.line, Join(path, name), $"must be two numbers [x, y] from {Show(min)} to {Show(max)}; using [{Show(fallback.X)}, {Show(fallback.Y)}]");
         return fallback;
+    }
+
+    /// <summary>Two numbers, [x, y], or null when absent; when broken, reported and null, so
+    /// that the caller's default (which may depend on other fields) applies.</summary>
+    public Vector2? OptionalPair(Node obj, string path, string name, float min = -100000f, float max = 100000f)
+    {
+        if (obj.Find(name) is not { } m)
+            return null;
+        Node v = m.value;
+        if (v.kind == Kind.Array && v.items.Count == 2 && IsNumberIn(v.items[0], min, max) && IsNumberIn(v.items[1], min, max))
+            return new Vector2((float)v.items[0].number, (float)v.items[1].number);
+        Report(v.line, Join(path, name), $"must be two numbers [x, y] from {Show(min)} to {Show(max)}; the default is used");
+        return null;
     }
 
     private static bool IsNumberIn(Node n, float min, float max) => n.kind == Kind.Number && n.number >= min && n.number <= max;
@@ -202,11 +219,16 @@ internal sealed class InterfaceFieldReader(string file, List<string> problems)
     }
 
     /// <summary>One of a set of names, case-insensitively; reported and the fallback otherwise.</summary>
-    public T Choice<T>(Node obj, string path, string name, IReadOnlyList<(string name, T value)> choices, T fallback, string fallbackName)
+    public T Choice<T>(Node obj, string path, string name, IReadOnlyList<(string name, T value)> choices, T fallback, string fallbackName) where T : struct
+        => OptionalChoice(obj, path, name, choices, "using " + fallbackName) ?? fallback;
+
+    /// <summary>One of a set of names, case-insensitively, or null when absent or not one of them;
+    /// the second is reported as <paramref name="instead"/> says.</summary>
+    public T? OptionalChoice<T>(Node obj, string path, string name, IReadOnlyList<(string name, T value)> choices, string instead) where T : struct
     {
         string? text = Text(obj, path, name);
         if (text is null)
-            return fallback;
+            return null;
         foreach ((string n, T value) in choices)
         {
             if (string.Equals(n, text, StringComparison.OrdinalIgnoreCase))
@@ -215,8 +237,8 @@ internal sealed class InterfaceFieldReader(string file, List<string> problems)
         var names = new string[choices.Count];
         for (int i = 0; i < names.Length; i++)
             names[i] = choices[i].name;
-        Report(obj.Find(name)!.Value.value.line, Join(path, name), $"\"{text}\" is not one of {string.Join(", ", names)}; using {fallbackName}");
-        return fallback;
+        Report(obj.Find(name)!.Value.value.line, Join(path, name), $"\"{text}\" is not one of {string.Join(", ", names)}; {instead}");
+        return null;
     }
 
     public static string Show(float value) => value.ToString(CultureInfo.InvariantCulture);

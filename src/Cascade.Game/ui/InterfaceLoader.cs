@@ -8,14 +8,15 @@ namespace Cascade.Game;
 /// page, and lists pages and panels. Panels are built inactive beneath the server, each with a UI
 /// group (the opacity its clips drive), an animation player holding its clips, its panel component
 /// and, where the file asks, a pause object. A broken part is reported and left out; the rest loads.
-/// Names are checked across files once all are read.
+/// Names are checked across files once all are read, and the canvas is given what the files place
+/// otherwise in a landscape window (<see cref="InterfaceOrientation"/>).
 /// </summary>
 internal sealed class InterfaceLoader(GameObject root, List<string> problems)
 {
     private static readonly string[] FileFields = ["canvas", "defaultPage", "pages", "panels"];
     private static readonly string[] CanvasFields = ["referenceResolution", "scaleMode", "match", "sortingOrder"];
     private static readonly string[] PageFields = ["name", "panels"];
-    private static readonly string[] PanelFields = ["name", "show", "hide", "pauseObject", "layer", "rect", "widgets", "layout", "sprite", "color", "sliced", "raycast"];
+    private static readonly string[] PanelFields = ["name", "show", "hide", "pauseObject", "layer", "rect", "widgets", "layout", "landscape", "sprite", "color", "sliced", "raycast"];
 
     private static readonly (string name, ScreenMatchMode mode)[] ScaleModes =
         [("expand", ScreenMatchMode.Expand), ("shrink", ScreenMatchMode.Shrink), ("match", ScreenMatchMode.MatchWidthOrHeight)];
@@ -156,7 +157,9 @@ internal sealed class InterfaceLoader(GameObject root, List<string> problems)
         obj.SetParent(root, worldPositionStays: false);
         obj.SetActive(false);
         RectTransform rt = obj.AddComponent<RectTransform>();
-        InterfaceRect.Apply(reader, node, path, rt);
+        InterfaceRect.Given rect = InterfaceRect.Apply(reader, node, path, rt);
+        InterfaceLandscape.Block? landscape = InterfaceLandscape.Read(reader, node, path, panel: true);
+        InterfaceLandscape.NoteRect(build, landscape, rect, rt);
         obj.AddComponent<CanvasGroup>();
         if (node.Find("sprite") is not null || node.Find("color") is not null)
             InterfaceWidgets.AddImage(build, node, path, obj, null, Color.White, raycastByDefault: true);
@@ -171,7 +174,7 @@ internal sealed class InterfaceLoader(GameObject root, List<string> problems)
         panel.hide = Clip(node, path, "hide", player);
         if (reader.Flag(node, path, "pauseObject", false))
             obj.AddComponent<GamePauseObject>();
-        InterfaceWidgets.BuildChildren(build, node, path, obj);
+        InterfaceWidgets.BuildChildren(build, node, path, obj, landscape);
         panels.Add((obj, reader.Integer(node, path, "layer", 0, -1000, 1000), panels.Count));
     }
 
@@ -218,6 +221,11 @@ internal sealed class InterfaceLoader(GameObject root, List<string> problems)
 
         server.pages = [.. pages];
         server.defaultPage = firstPage ?? defaultPage;
+
+        // Placed for the window's shape at once, so the first frame is drawn right.
+        InterfaceOrientation orientation = root.AddComponent<InterfaceOrientation>();
+        orientation.entries.AddRange(build.oriented);
+        orientation.Refresh();
     }
 
     private void Report(InterfaceBuild.Reference r, string message)

@@ -8,7 +8,8 @@ namespace Cascade.Game;
 /// The kinds of widget an interface file can hold, by the name in their "type" field, and how
 /// each is built: images (plain, or nine-sliced when the sprite has borders), texts (optionally
 /// showing a live value of the session), buttons bound to an action, and groups that only hold
-/// other widgets. Any widget can hold children under "widgets" and line them up with "layout".
+/// other widgets. Any widget can hold children under "widgets", line them up with "layout", and
+/// be placed otherwise in a landscape window with "landscape".
 /// </summary>
 internal static class InterfaceWidgets
 {
@@ -16,11 +17,10 @@ internal static class InterfaceWidgets
 
     public readonly record struct WidgetKind(string name, string[] fields, Builder build);
 
-    private static readonly string[] Common = ["type", "name", "rect", "active", "widgets", "layout"];
+    private static readonly string[] Common = ["type", "name", "rect", "active", "widgets", "layout", "landscape"];
     private static readonly string[] ImageFields = ["sprite", "color", "sliced", "preserveAspect", "raycast"];
     private static readonly string[] TextFields = ["text", "size", "bold", "color", "align", "outline", "outlineWidth", "shadow", "bestFit", "minSize", "wrap", "live", "raycast"];
     private static readonly string[] ButtonFields = ["sprite", "color", "action", "label", "labelSize", "labelColor", "icon", "iconSize", "interactable"];
-    private static readonly string[] LayoutFields = ["direction", "spacing", "padding", "align"];
 
     public static readonly WidgetKind[] all =
     [
@@ -37,14 +37,13 @@ internal static class InterfaceWidgets
         ("bottomLeft", TextAnchor.LowerLeft), ("bottom", TextAnchor.LowerCenter), ("bottomRight", TextAnchor.LowerRight),
     ];
 
-    private static readonly (string name, bool vertical)[] Directions = [("vertical", true), ("horizontal", false)];
-
     // Button labels: white on the coloured buttons, ringed so they read on any of them.
     private static readonly Color LabelOutline = new(0.1f, 0.05f, 0.2f, 0.55f);
     private const float ButtonPadding = 24f;
 
-    /// <summary>Builds the widgets listed under "widgets" of <paramref name="owner"/> beneath <paramref name="parent"/>.</summary>
-    public static void BuildChildren(InterfaceBuild build, Node owner, string ownerPath, GameObject parent)
+    /// <summary>Builds the widgets listed under "widgets" of <paramref name="owner"/> beneath
+    /// <paramref name="parent"/>, and lines them up as its "layout" (and its landscape one) says.</summary>
+    public static void BuildChildren(InterfaceBuild build, Node owner, string ownerPath, GameObject parent, InterfaceLandscape.Block? landscape)
     {
         Node? list = build.reader.List(owner, ownerPath, "widgets");
         if (list is not null)
@@ -52,7 +51,8 @@ internal static class InterfaceWidgets
             for (int i = 0; i < list.items.Count; i++)
                 BuildWidget(build, list.items[i], $"{InterfaceFieldReader.Join(ownerPath, "widgets")}[{i}]", parent, i);
         }
-        BuildLayout(build, owner, ownerPath, parent);
+        InterfaceLayout.Given? layout = InterfaceLayout.Read(build.reader, owner, ownerPath, landscape: false);
+        InterfaceLandscape.BuildLayout(build, layout, landscape, parent);
     }
 
     private static void BuildWidget(InterfaceBuild build, Node node, string path, GameObject parent, int index)
@@ -75,11 +75,15 @@ internal static class InterfaceWidgets
         reader.CheckObject(node, path, $"a {kind.name} widget", kind.fields);
         string name = reader.Text(node, path, "name") ?? char.ToUpperInvariant(kind.name[0]) + kind.name[1..] + index;
         RectTransform rt = RectTransform.Create(name, parent);
-        InterfaceRect.Apply(reader, node, path, rt);
+        InterfaceRect.Given rect = InterfaceRect.Apply(reader, node, path, rt);
+        InterfaceLandscape.Block? landscape = InterfaceLandscape.Read(reader, node, path, panel: false);
+        InterfaceLandscape.NoteRect(build, landscape, rect, rt);
         kind.build(build, node, path, rt.gameObject);
-        BuildChildren(build, node, path, rt.gameObject);
-        if (!reader.Flag(node, path, "active", true))
+        BuildChildren(build, node, path, rt.gameObject, landscape);
+        bool active = reader.Flag(node, path, "active", true);
+        if (!active)
             rt.gameObject.SetActive(false);
+        InterfaceLandscape.NoteActive(build, landscape, active, rt);
     }
 
     public static bool TryKind(string type, out WidgetKind kind)
@@ -274,26 +278,5 @@ internal static class InterfaceWidgets
             text.effectDistance = new Vector2(2f, -2f);
             text.raycastTarget = false;
         }
-    }
-
-    // ---- Layout ----
-
-    // A row or column of children, each keeping its own size, in the order they are listed.
-    private static void BuildLayout(InterfaceBuild build, Node owner, string ownerPath, GameObject obj)
-    {
-        InterfaceFieldReader reader = build.reader;
-        Node? layout = reader.Object(owner, ownerPath, "layout");
-        string path = InterfaceFieldReader.Join(ownerPath, "layout");
-        if (layout is null || !reader.CheckObject(layout, path, "a layout", LayoutFields))
-            return;
-        bool vertical = reader.Choice(layout, path, "direction", Directions, true, "\"vertical\"");
-        HorizontalOrVerticalLayoutGroup group = vertical ? obj.AddComponent<VerticalLayoutGroup>() : obj.AddComponent<HorizontalLayoutGroup>();
-        group.childControlWidth = false;
-        group.childControlHeight = false;
-        group.childForceExpandWidth = false;
-        group.childForceExpandHeight = false;
-        group.spacing = reader.Number(layout, path, "spacing", 0f, -1000f, 1000f);
-        group.padding = RectOffset.All(reader.Number(layout, path, "padding", 0f, 0f, 1000f));
-        group.childAlignment = reader.Choice(layout, path, "align", alignments, TextAnchor.MiddleCenter, "\"center\"");
     }
 }

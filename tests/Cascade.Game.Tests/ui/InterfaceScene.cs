@@ -31,6 +31,9 @@ internal sealed class InterfaceScene
     public static InterfaceScene FromTexts(params (string file, string json)[] files)
         => new(720, 1280, () => InterfaceSetup.FromTexts(files));
 
+    public static InterfaceScene FromTexts(int width, int height, params (string file, string json)[] files)
+        => new(width, height, () => InterfaceSetup.FromTexts(files));
+
     public GameObject Panel(string name) => server.gameObject.FindChild(name) ?? throw new InvalidOperationException($"No panel {name}.");
 
     /// <summary>The object at a slash-separated path below the server ("PauseCard/Buttons/Quit").</summary>

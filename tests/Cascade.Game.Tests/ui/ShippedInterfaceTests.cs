@@ -45,7 +45,8 @@ public class ShippedInterfaceTests
     public static TheoryData<int, int, string> WindowsAndPages()
     {
         var data = new TheoryData<int, int, string>();
-        (int w, int h)[] windows = [(480, 640), (640, 480), (720, 1280), (1280, 720), (1080, 1920), (2560, 1440), (1440, 2560)];
+        (int w, int h)[] windows =
+            [(480, 640), (640, 480), (540, 960), (720, 1280), (1280, 720), (1024, 768), (1920, 1080), (1080, 1920), (2560, 1440), (1440, 2560)];
         foreach ((int w, int h) in windows)
         {
             foreach (string page in GamePages)
