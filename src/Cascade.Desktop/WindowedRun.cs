@@ -52,6 +52,7 @@ internal static class WindowedRun
             //    canvases above it; a screenshot is read from the finished picture before it is shown.
             Screen.SetSize(window.Width, window.Height);
             input.Feed(window.Height);
+            DesktopKeys.Feed();
             float frameTime = window.FrameTime;
             scene.Tick(frameTime);
             audioBackend.Update();

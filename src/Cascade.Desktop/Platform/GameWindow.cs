@@ -88,6 +88,8 @@ internal sealed class GameWindow : IDisposable
                 (int)origin.Y + Math.Max(0, (monitorHeight - size.Height) / 2));
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // Esc belongs to the game (pause, back); only the window's close button ends the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
 
         // Vsync is only a hint (a virtual X server has none): cap the loop at the monitor's rate too.
         int rate = Raylib.GetMonitorRefreshRate(monitor);

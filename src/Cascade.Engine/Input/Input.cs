@@ -19,7 +19,7 @@ public readonly record struct Touch(int fingerId, Vector2 position, TouchPhase p
 /// latches it, so that "down this frame" and "up this frame" hold for exactly one frame.
 /// Screen positions have their origin at the bottom-left, y growing upwards.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     private const int MaxTouches = 10;
     private static readonly Touch[] touches = new Touch[MaxTouches];
@@ -63,6 +63,7 @@ public static class Input
             rawTouches[kept++] = t.phase is TouchPhase.Began or TouchPhase.Moved ? t with { phase = TouchPhase.Stationary } : t;
         }
         rawTouchCount = kept;
+        LatchKeys();
     }
 
     public static void SetPointer(Vector2 screenPosition) => rawPointer = screenPosition;
@@ -86,5 +87,6 @@ public static class Input
         up = false;
         rawPointer = Vector2.Zero;
         mousePosition = Vector2.Zero;
+        ResetKeys();
     }
 }
