@@ -15,6 +15,12 @@ if (options.Help)
 // A screenshot that cannot be saved is refused now, not after the frames have run.
 if (ScreenshotTarget.Check(options.ScreenshotPath) is string shotProblem)
     return Refuse(shotProblem);
+// A level that cannot be played is refused now, not after the window has opened on nothing.
+if (options.Scene is null && LevelCheck.Problem(options.Level, options.LevelsDir ?? ContentPaths.Levels) is string levelProblem)
+{
+    Console.Error.WriteLine("Cascade: " + levelProblem);
+    return 2;
+}
 
 // Platform warnings join the engine's log, where the debug panel sees them.
 PlatformLog.Sink = static message => Log.Warning(message.StartsWith("warning: ", StringComparison.Ordinal) ? message["warning: ".Length..] : message);

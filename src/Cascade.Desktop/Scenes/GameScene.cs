@@ -6,9 +6,9 @@ namespace Cascade.Desktop.Scenes;
 
 /// <summary>
 /// The game's scene: the field camera, the screen background, audio, the board's services and
-/// their templates, the player's input, the interface read from content/ui, and a level button
-/// for every level. The level the player asked for starts as its button would start it; a level
-/// that is missing or broken is reported and the first good level opens instead.
+/// their templates, the player's input, the interface read from content/ui with the level map of
+/// every level, and the developer tools. Without a level asked for, the game opens on the start
+/// page with the menu track; with one, that level starts as its map button would start it.
 /// </summary>
 internal static class GameScene
 {
@@ -28,45 +28,39 @@ internal static class GameScene
         AudioSetup.Create(ContentPaths.Root);
         BoardSetup.Create(ContentPaths.Root);
         ControlSetup.Create(ContentPaths.Root, camera);
-        // Until the level map exists the game opens straight into a level.
-        InterfaceSetup.Create(ContentPaths.Root, firstPage: "Field");
+        // A level asked for opens on its own page, without the start page showing for a frame.
+        UIServer ui = InterfaceSetup.Create(ContentPaths.Root, firstPage: level is null ? null : "Field");
         new GameObject("Developer tools").AddComponent<ChipKnockOff>();
 
         LevelLibrary levels = LevelLibrary.Load(levelsFolder);
         foreach (LevelFileError error in levels.Errors)
             Log.Warning(error.Message);
-        LevelButton.CreateAll(levels, new GameObject("Levels"));
-        LevelButton? start = PickLevel(level);
-        if (start is null)
+        if (levels.Levels.Count == 0)
+            Log.Error($"No playable level in {levelsFolder}: the level map is empty.");
+        MapSetup.Create(ContentPaths.Root, ui, levels, menuMusic: level is null);
+
+        if (level is not int number)
+            return;
+        // Checked before the scene is built (LevelCheck); a library that changed since is reported.
+        if (!LevelButton.all.TryGetValue(number, out LevelButton? start))
         {
-            Log.Error($"No playable level in {levelsFolder}: the board stays empty.");
+            Log.Error(LevelCheck.Missing(number, levelsFolder, levels.Levels.Count));
             return;
         }
         // The interface registers its pages when it is first active, on the first frame; the level
         // starts right after, as if its button had been pressed then.
         new GameObject("First level").AddComponent<LevelStarter>().button = start;
     }
-
-    private static LevelButton? PickLevel(int? wanted)
-    {
-        if (wanted is int number)
-        {
-            if (LevelButton.all.TryGetValue(number, out LevelButton? found))
-                return found;
-            Log.Warning($"--level {number}: there is no playable level {number}; opening the first level instead.");
-        }
-        return LevelButton.all.GetValueOrDefault(1);
-    }
 }
 
-/// <summary>Starts one level when first active, then removes itself.</summary>
+/// <summary>Presses one level button when first active, then removes itself.</summary>
 internal sealed class LevelStarter : Component
 {
     public LevelButton? button;
 
     protected override void Start()
     {
-        button?.LoadLevel();
+        button?.OnClick();
         GameObject.Destroy(gameObject);
     }
 }

@@ -17,8 +17,8 @@ internal static class InterfaceWidgets
 
     public readonly record struct WidgetKind(string name, string[] fields, Builder build);
 
-    private static readonly string[] Common = ["type", "name", "rect", "active", "widgets", "layout", "landscape"];
-    private static readonly string[] ImageFields = ["sprite", "color", "sliced", "preserveAspect", "raycast"];
+    internal static readonly string[] Common = ["type", "name", "rect", "active", "widgets", "layout", "landscape", InterfaceTemplate.Field];
+    private static readonly string[] ImageFields = ["sprite", "altSprite", "color", "sliced", "preserveAspect", "raycast"];
     private static readonly string[] TextFields = ["text", "size", "bold", "color", "align", "outline", "outlineWidth", "shadow", "bestFit", "minSize", "wrap", "live", "raycast"];
     private static readonly string[] ButtonFields = ["sprite", "color", "action", "label", "labelSize", "labelColor", "icon", "iconSize", "interactable"];
 
@@ -28,6 +28,9 @@ internal static class InterfaceWidgets
         new("text", [.. Common, .. TextFields], BuildText),
         new("button", [.. Common, .. ButtonFields], BuildButton),
         new("group", Common, (_, _, _, _) => { }),
+        new("slider", [.. Common, .. SettingWidgets.SliderFields], SettingWidgets.BuildSlider),
+        new("toggle", [.. Common, .. SettingWidgets.ToggleFields], SettingWidgets.BuildToggle),
+        .. DisplayWidgets.Kinds(Common),
     ];
 
     public static readonly (string name, TextAnchor value)[] alignments =
@@ -55,7 +58,7 @@ internal static class InterfaceWidgets
         InterfaceLandscape.BuildLayout(build, layout, landscape, parent);
     }
 
-    private static void BuildWidget(InterfaceBuild build, Node node, string path, GameObject parent, int index)
+    internal static void BuildWidget(InterfaceBuild build, Node node, string path, GameObject parent, int index)
     {
         InterfaceFieldReader reader = build.reader;
         if (node.kind != Kind.Object)
@@ -80,6 +83,7 @@ internal static class InterfaceWidgets
         InterfaceLandscape.NoteRect(build, landscape, rect, rt);
         kind.build(build, node, path, rt.gameObject);
         BuildChildren(build, node, path, rt.gameObject, landscape);
+        InterfaceTemplate.Build(build, node, path, rt.gameObject);
         bool active = reader.Flag(node, path, "active", true);
         if (!active)
             rt.gameObject.SetActive(false);
@@ -122,6 +126,8 @@ internal static class InterfaceWidgets
         string? spriteName = reader.Text(node, path, "sprite") ?? defaultSprite;
         if (spriteName is not null)
             image.sprite = build.Sprite(spriteName, node.Find("sprite")?.value.line ?? node.line, InterfaceFieldReader.Join(path, "sprite"));
+        if (reader.Text(node, path, "altSprite") is string alt)
+            obj.AddComponent<AlternateSprite>().sprite = build.Sprite(alt, node.Find("altSprite")!.Value.value.line, InterfaceFieldReader.Join(path, "altSprite"));
         image.color = reader.Colour(node, path, "color", defaultColor);
         bool sliced = reader.Flag(node, path, "sliced", image.sprite is { hasBorder: true });
         if (sliced && image.sprite is { hasBorder: false })
@@ -153,39 +159,7 @@ internal static class InterfaceWidgets
         text.raycastTarget = reader.Flag(node, path, "raycast", false);
         ApplyEffect(reader, node, path, text);
 
-        string? live = reader.Text(node, path, "live");
-        if (live is null)
-            return;
-        SessionValue? value = null;
-        foreach ((string name, SessionValue v) in SessionReadout.names)
-        {
-            if (string.Equals(name, live, StringComparison.Ordinal))
-                value = v;
-        }
-        string field = InterfaceFieldReader.Join(path, "live");
-        if (value is null)
-        {
-            var known = new string[SessionReadout.names.Length];
-            for (int i = 0; i < known.Length; i++)
-                known[i] = SessionReadout.names[i].name;
-            reader.Report(node.Find("live")!.Value.value.line, field, $"\"{live}\" is not a live value (known: {string.Join(", ", known)}); the text stays as written");
-            return;
-        }
-        string format = text.text.Length == 0 ? "{0}" : text.text;
-        try
-        {
-            SessionReadout.Format(value.Value, format, 0, false);
-        }
-        catch (FormatException)
-        {
-            reader.Report(node.Find("text")?.value.line ?? node.line, InterfaceFieldReader.Join(path, "text"),
-                $"\"{format}\" is not a format for a live value (write {{0}} where the value goes, and {{{{ }}}} for braces); using \"{{0}}\"");
-            format = "{0}";
-        }
-        SessionReadout readout = obj.AddComponent<SessionReadout>();
-        readout.value = value.Value;
-        readout.format = format;
-        readout.label = text;
+        DisplayTexts.Attach(build, node, path, obj, text);
     }
 
     private static void ApplyEffect(InterfaceFieldReader reader, Node node, string path, Text text)

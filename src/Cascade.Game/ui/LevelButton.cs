@@ -32,8 +32,21 @@ public sealed class LevelButton : Component
     /// <summary>The level number: the button's place among its parent's children, from 1.</summary>
     public int GetNumber() => gameObject.GetSiblingIndex() + 1;
 
-    protected override void Awake()
+    /// <summary>Whether this button has been entered in <see cref="all"/>.</summary>
+    public bool registered { get; private set; }
+
+    protected override void Awake() => Register();
+
+    /// <summary>
+    /// What a button does when it is created: its number goes to its profile, it enters
+    /// <see cref="all"/> and takes its presses, and its object and label take its number. The map
+    /// calls it as it builds its buttons beneath a page that is still hidden, so every level can
+    /// be started (and played next) before the map is first shown; a second call does nothing.
+    /// </summary>
+    public void Register()
     {
+        if (registered)
+            return;
         Button? button = GetComponent<Button>();
         int number = GetNumber();
         if (profile is null)
@@ -46,6 +59,7 @@ public sealed class LevelButton : Component
             Log.Error($"LevelButton \"{name}\": level {number} already has the button \"{other.name}\"; this one is left out of the map.");
             return;
         }
+        registered = true;
         profile.level = number;
         all[number] = this;
         button?.onClick.AddListener(OnClick);

@@ -20,8 +20,8 @@ public class ShippedInterfaceTests
         Assert.DoesNotContain(ClipLibrary.Current!.Problems, p => p.Contains("pages.json", StringComparison.Ordinal));
         foreach (string page in GamePages)
             Assert.Contains(page, scene.server.dPages.Keys);
-        Assert.Equal("LevelList", scene.server.currentPage);
-        Assert.True(scene.Panel("LevelList").activeSelf);
+        Assert.Equal("Start", scene.server.currentPage);
+        Assert.True(scene.Panel("Start").activeSelf);
     }
 
     [Theory]
