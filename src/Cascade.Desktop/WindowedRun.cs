@@ -4,6 +4,7 @@ using Cascade.Desktop.Rendering;
 using Cascade.Desktop.Scenes;
 using Cascade.Desktop.UI;
 using Cascade.Engine;
+using Cascade.Game;
 
 namespace Cascade.Desktop;
 
@@ -12,7 +13,10 @@ internal static class WindowedRun
 {
     public static int Run(ProgramOptions options, RunLimit limit)
     {
-        using GameWindow? window = GameWindow.Open(options.Size, out string? windowError);
+        // The data folder is checked before the window opens: the window's last placement is kept there.
+        DataFolder data = DataFolder.ForRun(options.DataDir);
+        WindowPlacement? kept = options.Size is null ? WindowPlacement.Load(data.Path) : null;
+        using GameWindow? window = GameWindow.Open(options.Size, kept, out string? windowError);
         if (window == null)
         {
             Console.Error.WriteLine(windowError);
@@ -41,7 +45,7 @@ internal static class WindowedRun
         double elapsed = 0;
         string? shotError = null;
         bool finished = false;
-        while (!finished && !window.CloseRequested)
+        while (!finished && !window.CloseRequested && !Application.quitRequested)
         {
             // One frame, in this order:
             // 1. the window's size and the real input become the engine's, before anything runs,
@@ -53,9 +57,13 @@ internal static class WindowedRun
             Screen.SetSize(window.Width, window.Height);
             input.Feed(window.Height);
             DesktopKeys.Feed();
+            Application.isFocused = window.Focused;
             float frameTime = window.FrameTime;
             scene.Tick(frameTime);
             audioBackend.Update();
+            // The settings page and F11 set it; the window follows between frames.
+            if (window.Fullscreen != GameSettings.fullscreen)
+                window.Fullscreen = GameSettings.fullscreen;
 
             using (window.BeginDrawing(Raylib_cs.Color.Black))
             {
@@ -72,7 +80,18 @@ internal static class WindowedRun
             }
         }
 
+        KeepPlacement(data, options.Size, window.Placement);
         return Finish(options.ScreenshotPath, finished ? frame : null, shotError, Console.Out, Console.Error);
+    }
+
+    /// <summary>Keeps where the window was for the next run, unless this run's size was given
+    /// on the command line or the data folder takes no writes (it was reported at the start).</summary>
+    internal static void KeepPlacement(DataFolder data, WindowSize? explicitSize, WindowPlacement placement)
+    {
+        if (explicitSize is not null || !data.Writable)
+            return;
+        if (placement.Save(data.Path) is string problem)
+            PlatformLog.Warning($"the window's placement could not be kept in {WindowPlacement.PathIn(data.Path)}: {problem}");
     }
 
     /// <summary>

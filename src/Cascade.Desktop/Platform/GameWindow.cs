@@ -12,6 +12,7 @@ internal sealed class GameWindow : IDisposable
     private const int FallbackFrameRate = 60;
 
     private bool open = true;
+    private WindowPlacement? windowed;
 
     private GameWindow() { }
 
@@ -28,15 +29,55 @@ internal sealed class GameWindow : IDisposable
 
     public bool Resized => Raylib.IsWindowResized();
 
+    /// <summary>Whether the window has the keyboard focus.</summary>
+    public bool Focused => Raylib.IsWindowFocused();
+
+    /// <summary>Whether the window fills its monitor (borderless, so switching is quick and the
+    /// monitor keeps its mode); the windowed placement is remembered across the switch.</summary>
+    public bool Fullscreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value == Fullscreen)
+                return;
+            if (value)
+                windowed = CurrentPlacement();
+            Raylib.ToggleBorderlessWindowed();
+            if (!value && windowed is { } back)
+            {
+                Raylib.SetWindowSize(back.Width, back.Height);
+                Raylib.SetWindowPosition(back.X, back.Y);
+            }
+        }
+    }
+
+    /// <summary>Where the window is and how large, as a window (the one before fullscreen while
+    /// the window fills the monitor).</summary>
+    public WindowPlacement Placement => Fullscreen && windowed is { } before ? before : CurrentPlacement();
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     /// <summary>Seconds the last frame took, as measured by raylib.</summary>
     public float FrameTime => Raylib.GetFrameTime();
 
     /// <summary>
-    /// Opens the window at <paramref name="size"/>, or sized to the monitor when null.
+    /// Opens the window at <paramref name="size"/>; without one where <paramref name="kept"/> says
+    /// (the last run's placement), or sized to the monitor when there is none either.
     /// Returns null with <paramref name="error"/> set when no window could be made.
     /// </summary>
-    public static GameWindow? Open(WindowSize? size, out string? error)
+    public static GameWindow? Open(WindowSize? size, out string? error) => Open(size, null, out error);
+
+    public static GameWindow? Open(WindowSize? size, WindowPlacement? kept, out string? error)
     {
+        // An explicit size wins over the kept placement, position included.
+        if (size is not null)
+            kept = null;
+        size ??= kept?.Size;
         // raylib's own INFO chatter drowns our messages; the problems we survive are reported by us.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 
@@ -60,7 +101,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         var window = new GameWindow();
-        window.Place(size);
+        window.Place(size, kept);
         Raylib.SetExitKey(KeyboardKey.Null);
         error = null;
         return window;
@@ -69,18 +110,25 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Starts a frame cleared to <paramref name="background"/>; dispose the scope to present it.</summary>
     public DrawingScope BeginDrawing(Color background) => new(background);
 
-    private void Place(WindowSize? requested)
+    private void Place(WindowSize? requested, WindowPlacement? kept)
     {
         // Monitor sizes are only known once GLFW runs, that is after InitWindow.
         int monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor);
         int monitorHeight = Raylib.GetMonitorHeight(monitor);
         WindowSize size = requested ?? WindowSizing.FitMonitor(monitorWidth, monitorHeight);
+        // A kept size from a larger monitor than this one is cut down to fit it.
+        if (kept is not null && monitorWidth > 0 && monitorHeight > 0)
+            size = new WindowSize(Math.Min(size.Width, monitorWidth), Math.Min(size.Height, monitorHeight));
         WindowSize minimum = WindowSizing.MinimumFor(size);
 
         Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
         Raylib.SetWindowSize(size.Width, size.Height);
-        if (monitorWidth > 0 && monitorHeight > 0)
+        if (kept is { } last && WindowSizing.IsOnAMonitor(last, MonitorRects()))
+        {
+            Raylib.SetWindowPosition(last.X, last.Y);
+        }
+        else if (monitorWidth > 0 && monitorHeight > 0)
         {
             var origin = Raylib.GetMonitorPosition(monitor);
             Raylib.SetWindowPosition(
@@ -94,6 +142,17 @@ internal sealed class GameWindow : IDisposable
         // Vsync is only a hint (a virtual X server has none): cap the loop at the monitor's rate too.
         int rate = Raylib.GetMonitorRefreshRate(monitor);
         Raylib.SetTargetFPS(rate > 0 ? rate : FallbackFrameRate);
+    }
+
+    private static List<(int x, int y, int width, int height)> MonitorRects()
+    {
+        var rects = new List<(int, int, int, int)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            rects.Add(((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return rects;
     }
 
     public void Dispose()

@@ -36,4 +36,19 @@ internal static class WindowSizing
     /// <summary>The smallest size the user may drag the window to: an explicit smaller size lowers it.</summary>
     public static WindowSize MinimumFor(WindowSize requested) =>
         new(Math.Min(Minimum.Width, requested.Width), Math.Min(Minimum.Height, requested.Height));
+
+    /// <summary>Whether a kept window's title bar would be on one of <paramref name="monitors"/>:
+    /// a monitor unplugged since then must not leave the window out of reach.</summary>
+    public static bool IsOnAMonitor(WindowPlacement placement, IReadOnlyList<(int x, int y, int width, int height)> monitors)
+    {
+        // A point a little inside the top-left corner, where the title bar can be grabbed.
+        int px = placement.X + Math.Min(48, placement.Width / 2);
+        int py = placement.Y + Math.Min(16, placement.Height / 2);
+        foreach ((int x, int y, int width, int height) in monitors)
+        {
+            if (px >= x && px < x + width && py >= y && py < y + height)
+                return true;
+        }
+        return false;
+    }
 }

@@ -30,6 +30,7 @@ internal static class GameScene
         ControlSetup.Create(ContentPaths.Root, camera);
         // A level asked for opens on its own page, without the start page showing for a frame.
         UIServer ui = InterfaceSetup.Create(ContentPaths.Root, firstPage: level is null ? null : "Field");
+        SettingsSetup.Create(DataFolder.Current is { Writable: false } unwritable ? unwritable.Path : null);
         new GameObject("Developer tools").AddComponent<ChipKnockOff>();
 
         LevelLibrary levels = LevelLibrary.Load(levelsFolder);

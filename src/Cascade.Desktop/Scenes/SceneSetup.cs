@@ -16,8 +16,7 @@ internal static class SceneSetup
         var scene = new Scene(options.Seed ?? Environment.TickCount);
         Application.isEditor = options.Dev;
         Application.isMobilePlatform = options.Touch;
-        if (options.DataDir is not null)
-            Preferences.Configure(options.DataDir);
+        DataFolder.ForRun(options.DataDir).Use();
 
         SpriteLibrary.Load(ContentPaths.Root);
         ClipLibrary.Current = ClipLibrary.Load(ContentPaths.Clips);

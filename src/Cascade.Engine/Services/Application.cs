@@ -9,11 +9,22 @@ public static class Application
     /// <summary>Whether the program counts as running inside the editor (a developer option).</summary>
     public static bool isEditor { get; set; }
 
+    /// <summary>Whether the window has the keyboard focus; the host sets it each frame.</summary>
+    public static bool isFocused { get; set; } = true;
+
+    /// <summary>True once <see cref="Quit"/> was called; the host's frame loop ends on it.</summary>
+    public static bool quitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    public static void Quit() => quitRequested = true;
+
     [StaticReset]
     internal static void ResetStatics()
     {
         isMobilePlatform = false;
         isEditor = false;
+        isFocused = true;
+        quitRequested = false;
     }
 }
 

@@ -14,8 +14,11 @@ public sealed class PreferencesStore
     private readonly SortedDictionary<string, int> entries = new(StringComparer.Ordinal);
     private bool canSave = true;
 
-    public PreferencesStore(string directory)
+    /// <param name="writable">False for a data folder known to refuse writes: entries are kept
+    /// for this run only and nothing is written, so the problem is reported once, not per entry.</param>
+    public PreferencesStore(string directory, bool writable = true)
     {
+        canSave = writable;
         Directory = directory;
         FilePath = Path.Combine(directory, FileName);
         Load();
@@ -23,6 +26,9 @@ public sealed class PreferencesStore
 
     public string Directory { get; }
     public string FilePath { get; }
+
+    /// <summary>Whether entries reach the disk.</summary>
+    public bool CanSave => canSave;
 
     /// <summary>Where a corrupt file was moved, if that happened on load.</summary>
     public string? BackupPath { get; private set; }
@@ -82,6 +88,12 @@ public sealed class PreferencesStore
 
     private void SetAside(string reason)
     {
+        // A store that may not write leaves even a broken file exactly where it is.
+        if (!canSave)
+        {
+            Log.Warning($"Preferences file {FilePath} {reason}; it is left as it is and this run starts with empty preferences.");
+            return;
+        }
         string backup = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         for (int n = 1; File.Exists(backup); n++)
             backup = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
@@ -144,18 +156,23 @@ public static class Preferences
     public const string DirectorySetting = "CASCADE_DATA_DIR";
 
     private static string? directory;
+    private static bool writable = true;
     private static PreferencesStore? store;
 
-    /// <summary>Points the store at another folder (the --data-dir option, tests).</summary>
-    public static void Configure(string? dataDirectory)
+    /// <summary>Points the store at another folder (the --data-dir option, tests);
+    /// <paramref name="canWrite"/> false keeps it from writing there.</summary>
+    public static void Configure(string? dataDirectory, bool canWrite = true)
     {
         directory = dataDirectory;
+        writable = canWrite;
         store = null;
     }
 
-    public static PreferencesStore Store => store ??= new PreferencesStore(ResolveDirectory());
+    public static PreferencesStore Store => store ??= new PreferencesStore(ResolveDirectory(), writable);
 
-    private static string ResolveDirectory()
+    /// <summary>The folder the store uses: the configured one, else <see cref="DirectorySetting"/>,
+    /// else the player's data folder.</summary>
+    public static string ResolveDirectory()
     {
         if (directory is not null)
             return directory;
@@ -172,6 +189,7 @@ public static class Preferences
     internal static void ResetStatics()
     {
         directory = null;
+        writable = true;
         store = null;
     }
 }

@@ -78,7 +78,7 @@ public sealed partial class AnimationAssistant : Component
             if (length > radius)
                 continue;
             float falloff = (radius - length) / radius;
-            c.impuls += d * force * (falloff * falloff);
+            c.impuls += d * force * (falloff * falloff) * Motion.push;
         }
         pushed.Clear();
     }

@@ -79,7 +79,7 @@ public sealed partial class FieldCamera : Component
 
         while (t < 1f)
         {
-            t = Ease(t, Time.deltaTime, ShowPace);
+            t = Ease(t, Time.deltaTime, ShowPace * Motion.pace);
             float k = Math.Clamp(t, 0f, 1f);
             transform.position = Lerp(startPosition, BoardPosition, k);
             SetSize(Lerp(startSize, targetSize, k));
@@ -98,7 +98,7 @@ public sealed partial class FieldCamera : Component
         float startSize = Size();
         while (t < 1f)
         {
-            t = Ease(t, Time.unscaledDeltaTime, HidePace);
+            t = Ease(t, Time.unscaledDeltaTime, HidePace * Motion.pace);
             float k = Math.Clamp(t, 0f, 1f);
             transform.position = Lerp(transform.position, RestPosition, k);
             SetSize(Lerp(startSize, defaultFOV, k));

@@ -1,3 +1,5 @@
+using Cascade.Engine;
+
 namespace Cascade.Game;
 
 /// <summary>
@@ -30,6 +32,7 @@ internal static class ButtonActions
         new("PlayNextLevel", Argument.None, _ => () => SessionAssistant.main?.PlayNextLevel()),
         new("RestartLevel", Argument.None, _ => () => SessionAssistant.main?.RestartLevel()),
         new("Quit", Argument.None, _ => () => SessionAssistant.main?.Quit()),
+        new("QuitGame", Argument.None, _ => static () => Application.Quit()),
     ];
 
     /// <summary>A parsed action: its entry and its argument ("" for none).</summary>

@@ -75,7 +75,8 @@ public sealed class CPanel : Component
         float length = 0f;
         if (state is not null)
         {
-            state.time += Math.Min(Time.unscaledDeltaTime, Time.maximumDeltaTime);
+            // Reduced motion plays the clip faster, so it ends in a fraction of its length.
+            state.time += Math.Min(Time.unscaledDeltaTime, Time.maximumDeltaTime) * Motion.pace;
             state.enabled = true;
             player!.Sample();
             state.enabled = false;
