@@ -5,6 +5,8 @@ using Cascade.ContentGen.Sprites;
 // Regenerates every sprite and sound of the game into content/. Output is deterministic:
 // all randomness comes from fixed seeds, so a rerun rewrites identical files.
 // Usage: dotnet run --project tools/Cascade.ContentGen [-- --sheet <png>] [-- --only sprites|sounds]
+// The sounds are encoded to Ogg Vorbis by vorbis-tools' oggenc, which must be installed
+// (Debian: apt-get install vorbis-tools); the game and its tests never need it.
 string? sheetPath = null;
 string only = "all";
 for (int i = 0; i < args.Length; i++)

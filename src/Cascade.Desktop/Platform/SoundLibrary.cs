@@ -3,13 +3,17 @@ using Raylib_cs;
 namespace Cascade.Desktop.Platform;
 
 /// <summary>
-/// One-shot sound effects from content/sounds, each WAV loaded once on first use. Every sound has a
-/// few aliases sharing its samples, so quick repeats overlap instead of restarting each other.
+/// One-shot sound effects from content/sounds, each file (Ogg Vorbis, or WAV) loaded once on first
+/// use. Every sound has a few aliases sharing its samples, so quick repeats overlap instead of
+/// restarting each other.
 /// A missing file is reported once and that sound stays silent.
 /// </summary>
 internal sealed class SoundLibrary : IDisposable
 {
     public const int DefaultVoices = 4;
+
+    /// <summary>File kinds tried for a name, in the clip library's order of preference.</summary>
+    private static readonly string[] Extensions = [".ogg", ".wav"];
 
     private readonly AudioDevice device;
     private readonly string folder;
@@ -28,7 +32,7 @@ internal sealed class SoundLibrary : IDisposable
         voices = voicesPerSound;
     }
 
-    /// <summary>Plays the sound <paramref name="name"/> (file name without ".wav") once, over whatever is playing.</summary>
+    /// <summary>Plays the sound <paramref name="name"/> (file name without extension) once, over whatever is playing.</summary>
     public void Play(string name, float volume = 1f, float pitch = 1f) => Find(name)?.Play(volume, pitch);
 
     /// <summary>Loads <paramref name="name"/> now rather than on its first play; false if it cannot be played.</summary>
@@ -49,19 +53,30 @@ internal sealed class SoundLibrary : IDisposable
 
     private Voices? Load(string name)
     {
-        string path = ContentPaths.File(folder, name, ".wav");
-        if (!File.Exists(path))
+        string? path = FindFile(name);
+        if (path == null)
         {
-            PlatformLog.Warning($"sound \"{name}\" not found: {path}; it stays silent.");
+            PlatformLog.Warning($"sound \"{name}\" not found in {folder} (tried {string.Join(", ", Extensions)}); it stays silent.");
             return null;
         }
         Sound source = Raylib.LoadSound(path);
         if (!Raylib.IsSoundValid(source))
         {
-            PlatformLog.Warning($"sound \"{name}\" could not be read as a WAV: {path}; it stays silent.");
+            PlatformLog.Warning($"sound \"{name}\" could not be decoded: {path}; it stays silent.");
             return null;
         }
         return new Voices(source, voices);
+    }
+
+    private string? FindFile(string name)
+    {
+        foreach (string extension in Extensions)
+        {
+            string path = ContentPaths.File(folder, name, extension);
+            if (File.Exists(path))
+                return path;
+        }
+        return null;
     }
 
     public void Dispose()

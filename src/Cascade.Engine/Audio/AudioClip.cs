@@ -1,7 +1,7 @@
 namespace Cascade.Engine;
 
 /// <summary>
-/// A sound by name, with its length read from its WAV header. The engine never decodes samples;
+/// A sound by name, with its length read from its file's headers (Ogg Vorbis or WAV). The engine never decodes samples;
 /// the platform's audio backend plays the file. A clip whose file is missing or unreadable still
 /// works everywhere, silently (<see cref="exists"/> is false).
 /// </summary>
@@ -17,13 +17,13 @@ public sealed class AudioClip
         this.filePath = filePath;
     }
 
-    /// <summary>The file name without ".wav"; backends play the clip by it.</summary>
+    /// <summary>The file name without its extension; backends play the clip by it.</summary>
     public string name { get; }
 
     /// <summary>Seconds of sound.</summary>
     public float length { get; }
 
-    /// <summary>The WAV file behind the clip; null when there is none.</summary>
+    /// <summary>The sound file behind the clip; null when there is none.</summary>
     public string? filePath { get; }
 
     /// <summary>False for a stand-in whose file is missing or unreadable: it plays as silence.</summary>

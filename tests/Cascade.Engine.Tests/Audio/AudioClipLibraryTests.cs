@@ -56,22 +56,55 @@ public class AudioClipLibraryTests
         string folder = Directory.CreateTempSubdirectory("sounds").FullName;
         try
         {
+            byte[] music = OggWriter.Vorbis(44100, 2, 44100, 66150).Bytes();
+            File.WriteAllBytes(Path.Combine(folder, "FieldMusic.ogg"), music);
+            File.WriteAllBytes(Path.Combine(folder, "Cut.ogg"), music[..^30]);
             File.WriteAllBytes(Path.Combine(folder, "ChipHit.wav"), WavWriter.Silence(22050, 1, 16, 2205));
             File.WriteAllBytes(Path.Combine(folder, "Broken.wav"), "RIFF0000WAVEjunk"u8.ToArray());
             File.WriteAllText(Path.Combine(folder, "readme.txt"), "not a sound");
 
             AudioClipLibrary library = AudioClipLibrary.Load(folder);
 
-            Assert.Equal(["Broken", "ChipHit"], library.Names.Order());
+            Assert.Equal(["Broken", "ChipHit", "Cut", "FieldMusic"], library.Names.Order());
+            AudioClip field = library.Get("FieldMusic");
+            Assert.True(field.exists);
+            Assert.Equal(1.5f, field.length, 5);
             AudioClip hit = library.Get("ChipHit");
             Assert.True(hit.exists);
             Assert.Equal(0.1f, hit.length, 5);
-            AudioClip broken = library.Get("Broken");
-            Assert.False(broken.exists);
-            Assert.Equal(0f, broken.length);
+            foreach (string name in new[] { "Broken", "Cut" })
+            {
+                Assert.False(library.Get(name).exists);
+                Assert.Equal(0f, library.Get(name).length);
+            }
+            Assert.Equal(2, warnings.Count);
+            Assert.Contains(warnings, w => w.Contains("'Broken.wav'", StringComparison.Ordinal) && w.Contains("fmt chunk", StringComparison.Ordinal));
+            Assert.Contains(warnings, w => w.Contains("'Cut.ogg'", StringComparison.Ordinal) && w.Contains("truncated", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Load_PrefersTheOggOfANameThatAlsoHasAWavAndSaysSo()
+    {
+        _ = new HeadlessHost();
+        List<string> warnings = CaptureWarnings();
+        string folder = Directory.CreateTempSubdirectory("sounds").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, "YouWin.ogg"), OggWriter.Vorbis(44100, 2, 22050).Bytes());
+            File.WriteAllBytes(Path.Combine(folder, "YouWin.wav"), WavWriter.Silence(22050, 1, 16, 22050));
+
+            AudioClip win = AudioClipLibrary.Load(folder).Get("YouWin");
+
+            Assert.Equal(0.5f, win.length, 5);
+            Assert.EndsWith("YouWin.ogg", win.filePath, StringComparison.Ordinal);
             string warning = Assert.Single(warnings);
-            Assert.Contains("'Broken.wav'", warning, StringComparison.Ordinal);
-            Assert.Contains("fmt chunk", warning, StringComparison.Ordinal);
+            Assert.Contains("'YouWin.wav'", warning, StringComparison.Ordinal);
+            Assert.Contains("YouWin.ogg", warning, StringComparison.Ordinal);
         }
         finally
         {
@@ -91,7 +124,7 @@ public class AudioClipLibraryTests
         Assert.Same(ghost, library.Get("Ghost"));
         string warning = Assert.Single(warnings);
         Assert.Contains("\"Ghost\"", warning, StringComparison.Ordinal);
-        Assert.Contains("Ghost.wav", warning, StringComparison.Ordinal);
+        Assert.Contains("Ghost.ogg", warning, StringComparison.Ordinal);
 
         var source = new GameObject("sfx").AddComponent<AudioSource>();
         source.clip = ghost;
@@ -112,5 +145,20 @@ public class AudioClipLibraryTests
         Assert.NotEqual(0, library.Count);
         foreach (string name in library.Names)
             Assert.True(library.Get(name).length > 0f, $"sound \"{name}\" is empty");
+    }
+
+    [Fact]
+    public void ShippedSounds_AreStereoOggVorbisAt44100Hz()
+    {
+        string folder = ContentFolder("sounds");
+        Assert.Empty(Directory.GetFiles(folder, "*.wav"));
+        string[] files = Directory.GetFiles(folder, "*.ogg");
+        Assert.NotEmpty(files);
+        foreach (string file in files)
+        {
+            Assert.True(OggVorbisHeader.TryRead(file, out OggVorbisInfo info, out string problem), $"{Path.GetFileName(file)}: {problem}");
+            Assert.True(info.channels == 2 && info.sampleRate == 44100,
+                $"{Path.GetFileName(file)}: {info.channels} channels at {info.sampleRate} Hz");
+        }
     }
 }

@@ -3,10 +3,10 @@ namespace Cascade.ContentGen.Audio;
 /// <summary>Sample-rate constants, pitch helpers and envelopes shared by effects and music.</summary>
 internal static class Dsp
 {
-    public const int SampleRate = 22050;
+    public const int SampleRate = 44100;
 
-    /// <summary>Partials above this are left out, well below the 11 kHz Nyquist limit, so nothing aliases.</summary>
-    public const double MaxPartial = 9500.0;
+    /// <summary>Partials above this are left out, safely below the 22 kHz Nyquist limit, so nothing aliases.</summary>
+    public const double MaxPartial = 18000.0;
 
     public static int Samples(double seconds) => (int)Math.Round(seconds * SampleRate);
 
@@ -58,6 +58,13 @@ internal static class Dsp
             a *= r >= 1 ? 0 : 1.0 - SmoothStep(r);
         }
         return a;
+    }
+
+    /// <summary>Constant-power pan: −1 is hard left, 0 the centre (both −3 dB), 1 hard right.</summary>
+    public static (double Left, double Right) Pan(double pan)
+    {
+        double angle = (Math.Clamp(pan, -1, 1) + 1) * Math.PI / 4;
+        return (Math.Cos(angle), Math.Sin(angle));
     }
 
     public static double SmoothStep(double x)

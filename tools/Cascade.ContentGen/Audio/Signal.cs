@@ -110,20 +110,6 @@ internal static class Signal
         return peak;
     }
 
-    public static void Normalize(float[] buffer, float targetPeak)
-    {
-        float peak = Peak(buffer);
-        if (peak <= 0f)
-        {
-            return;
-        }
-        float g = targetPeak / peak;
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            buffer[i] *= g;
-        }
-    }
-
     /// <summary>Gentle saturation: rounds off the loudest transients of explosions without audible distortion.</summary>
     public static void SoftClip(float[] buffer, float drive)
     {
@@ -134,12 +120,15 @@ internal static class Signal
         }
     }
 
-    /// <summary>The standard finish of an effect: no DC, click-free edges, −3 dBFS peak.</summary>
-    public static float[] FinishEffect(float[] buffer)
+    /// <summary>Lifts (or cuts) everything above <paramref name="cutoffHz"/> by <paramref name="gainDb"/>.</summary>
+    public static void HighShelf(float[] buffer, double cutoffHz, double gainDb)
     {
-        RemoveDc(buffer);
-        FadeEdges(buffer, 0.002, 0.012);
-        Normalize(buffer, EffectPeak);
-        return buffer;
+        var svf = new Svf();
+        double k = Math.Pow(10, gainDb / 20.0) - 1.0;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            svf.Process(buffer[i], cutoffHz, 0.707);
+            buffer[i] = (float)(buffer[i] + k * svf.High);
+        }
     }
 }

@@ -1,8 +1,15 @@
 namespace Cascade.ContentGen.Audio;
 
-/// <summary>Writes every sound effect and both music loops as mono 16-bit WAV files.</summary>
+/// <summary>
+/// Writes every sound effect and both music loops as stereo 44.1 kHz Ogg Vorbis files (through
+/// <see cref="OggEncoder"/>), replacing any older WAV of the same name.
+/// </summary>
 internal static class SoundLibrary
 {
+    /// <summary>Vorbis quality levels: effects are short, so they get the cleaner setting.</summary>
+    private const int EffectQuality = 6;
+    private const int MusicQuality = 5;
+
     public static int WriteAll(string directory)
     {
         // Every sound the game can ask for needs its generator here.
@@ -17,17 +24,21 @@ internal static class SoundLibrary
         int count = 0;
         foreach (var (name, make) in SoundEffects.All)
         {
-            Write(directory, name, make());
+            Write(directory, name, make(), EffectQuality);
             count++;
         }
-        Write(directory, "MenuMusic", MusicTracks.Menu());
-        Write(directory, "FieldMusic", MusicTracks.Field());
+        Write(directory, "MenuMusic", MusicTracks.Menu(), MusicQuality);
+        Write(directory, "FieldMusic", MusicTracks.Field(), MusicQuality);
         return count + 2;
     }
 
-    private static void Write(string directory, string name, float[] samples)
+    private static void Write(string directory, string name, Stereo sound, int quality)
     {
-        WavFile.Write(Path.Combine(directory, name + ".wav"), samples, Dsp.SampleRate);
-        Console.WriteLine($"  {name}.wav  {samples.Length / (double)Dsp.SampleRate:0.000} s  peak {20 * Math.Log10(Signal.Peak(samples)):0.0} dBFS");
+        OggEncoder.Write(Path.Combine(directory, name + ".ogg"), name, sound, Dsp.SampleRate, quality);
+        File.Delete(Path.Combine(directory, name + ".wav"));
+        double seconds = sound.Length / (double)Dsp.SampleRate;
+        Console.WriteLine($"  {name}.ogg  {seconds:0.000} s  peak {Db(sound.Peak()):0.0} dBFS  rms {Db(sound.Rms()):0.0} dBFS");
     }
+
+    private static double Db(double level) => 20 * Math.Log10(Math.Max(level, 1e-9));
 }
