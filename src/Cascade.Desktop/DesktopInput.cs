@@ -9,6 +9,13 @@ namespace Cascade.Desktop;
 /// option the mouse also acts as the first finger, so the mobile input path can be played on a
 /// desktop.
 /// </summary>
+/// <remarks>
+/// Raylib keeps only the button's latest state per poll: a press and release that both arrive
+/// within one poll (a quick tap on a touchpad, a synthetic click) leave it "up", and its
+/// pressed query compares states too, so that press never reaches us. Keys do not have this
+/// problem, raylib queues their presses. Whatever press raylib does report, even one already
+/// released by the next frame, is handed on as a tap so the engine keeps it for one frame.
+/// </remarks>
 internal sealed class DesktopInput(bool mouseIsTouch)
 {
     private readonly Touch[] finger = new Touch[1];
@@ -17,7 +24,8 @@ internal sealed class DesktopInput(bool mouseIsTouch)
 
     /// <summary>Reads the window's mouse and passes it on.</summary>
     public void Feed(int screenHeight)
-        => Apply(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove(), screenHeight);
+        => Apply(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove(), screenHeight,
+            Raylib.IsMouseButtonPressed(MouseButton.Left));
 
     /// <summary>
     /// The engine's screen point of a window point. Raylib measures from the top-left with y
@@ -26,20 +34,26 @@ internal sealed class DesktopInput(bool mouseIsTouch)
     /// </summary>
     public static Vector2 WindowToScreen(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
 
-    /// <summary>Hands one frame of mouse state, in window coordinates, to the engine.</summary>
-    public void Apply(Vector2 window, bool down, float wheel, int screenHeight)
+    /// <summary>Hands one frame of mouse state, in window coordinates, to the engine.
+    /// <paramref name="pressed"/>: the button went down since the last frame, whether or not it
+    /// is still down.</summary>
+    public void Apply(Vector2 window, bool down, float wheel, int screenHeight, bool pressed = false)
     {
         Vector2 position = WindowToScreen(window, screenHeight);
         Input.SetPointer(position);
         Input.SetPrimaryButton(down);
+        if (pressed && !down)
+            Input.TapPrimaryButton();
         UIScroll.SetScroll(wheel);
 
+        // A tap released before this frame is a finger that lands now and lifts on the next.
+        bool touching = down || (pressed && !wasDown);
         if (mouseIsTouch)
         {
-            if (down || wasDown)
+            if (touching || wasDown)
             {
-                TouchPhase phase = down && !wasDown ? TouchPhase.Began
-                    : !down ? TouchPhase.Ended
+                TouchPhase phase = touching && !wasDown ? TouchPhase.Began
+                    : !touching ? TouchPhase.Ended
                     : position != lastPosition ? TouchPhase.Moved
                     : TouchPhase.Stationary;
                 finger[0] = new Touch(0, position, phase);
@@ -50,7 +64,7 @@ internal sealed class DesktopInput(bool mouseIsTouch)
                 Input.SetTouches([]);
             }
         }
-        wasDown = down;
+        wasDown = touching;
         lastPosition = position;
     }
 }

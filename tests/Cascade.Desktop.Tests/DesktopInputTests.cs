@@ -56,4 +56,30 @@ public class DesktopInputTests
         Assert.Equal(new Vector2(50f, 860f), positions[1]);
         Assert.Equal(new Vector2(50f, 810f), positions[3]);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Apply_APressAlreadyReleased_StillReachesTheEngineAsOnePress(bool mouseIsTouch)
+    {
+        var host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
+        var input = new DesktopInput(mouseIsTouch);
+
+        input.Apply(new Vector2(50f, 100f), down: false, wheel: 0f, screenHeight: 960, pressed: true);
+        host.Step();
+        Assert.True(Input.GetMouseButtonDown(0));
+        if (mouseIsTouch)
+            Assert.Equal(TouchPhase.Began, Input.GetTouch(0).phase);
+
+        input.Apply(new Vector2(50f, 100f), down: false, wheel: 0f, screenHeight: 960);
+        host.Step();
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.False(Input.GetMouseButtonDown(0));
+        if (mouseIsTouch)
+            Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
+
+        input.Apply(new Vector2(50f, 100f), down: false, wheel: 0f, screenHeight: 960);
+        host.Step();
+        Assert.Equal(0, Input.touchCount);
+    }
 }

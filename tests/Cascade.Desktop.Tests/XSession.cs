@@ -99,6 +99,14 @@ internal sealed class XSession : IDisposable
         Tool("xdotool", "mouseup", "1");
     }
 
+    /// <summary>A real key press and release, by X key name ("Right", "space", "Return"), to the
+    /// program's window.</summary>
+    public void Key(string name)
+    {
+        Tool("xdotool", "windowfocus", windowId);
+        Tool("xdotool", "key", name);
+    }
+
     /// <summary>A picture of the program's window as it is now.</summary>
     public RealWindow.Pixels Shoot(string file)
     {

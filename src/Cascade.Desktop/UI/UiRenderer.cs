@@ -68,6 +68,7 @@ internal sealed class UiRenderer
         }
         if (scissor)
             Raylib.EndScissorMode();
+        UiFocusFrame.Draw(screenHeight);
         LastDrawnCount = list.Count;
     }
 

@@ -27,6 +27,8 @@ public static partial class Input
     private static int touchCountValue;
     private static int rawTouchCount;
     private static bool rawButton;
+    // Pressed at some moment since the last frame, even if released again before it.
+    private static bool rawButtonPressed;
     private static bool held;
     private static bool down;
     private static bool up;
@@ -47,9 +49,13 @@ public static partial class Input
     /// <summary>Latches the device state written since the last frame.</summary>
     internal static void BeginFrame()
     {
-        down = rawButton && !held;
-        up = !rawButton && held;
-        held = rawButton;
+        // As with keys: a press released before this frame still holds for this one frame, so
+        // it goes down now and up on the next.
+        bool was = held;
+        held = rawButton || (rawButtonPressed && !was);
+        down = held && !was;
+        up = was && !held;
+        rawButtonPressed = false;
         mousePosition = rawPointer;
         touchCountValue = rawTouchCount;
         Array.Copy(rawTouches, touches, rawTouchCount);
@@ -67,7 +73,16 @@ public static partial class Input
     }
 
     public static void SetPointer(Vector2 screenPosition) => rawPointer = screenPosition;
-    public static void SetPrimaryButton(bool pressed) => rawButton = pressed;
+    public static void SetPrimaryButton(bool pressed)
+    {
+        rawButton = pressed;
+        if (pressed)
+            rawButtonPressed = true;
+    }
+
+    /// <summary>A press (and release) of the primary button that happened between two frames:
+    /// the next frame reports it as down and held, and the one after as up.</summary>
+    public static void TapPrimaryButton() => rawButtonPressed = true;
 
     /// <summary>Sets the touches the next frame reports (at most ten).</summary>
     public static void SetTouches(ReadOnlySpan<Touch> current)
@@ -82,6 +97,7 @@ public static partial class Input
         touchCountValue = 0;
         rawTouchCount = 0;
         rawButton = false;
+        rawButtonPressed = false;
         held = false;
         down = false;
         up = false;

@@ -90,6 +90,7 @@ public static class UIEventSystem
             return;
         dispatchFrame = Time.frameCount;
         Dispatch();
+        UINavigation.Process();
     }
 
     // Reads the pointer and finds what is under it, once a frame.

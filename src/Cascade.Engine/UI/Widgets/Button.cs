@@ -8,6 +8,8 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e) => Press();
 
+    public override void OnSubmit() => Press();
+
     /// <summary>Runs the handlers as a click would (nothing happens while not interactable).</summary>
     public void Press()
     {

@@ -48,6 +48,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public Transition transition = Transition.ColorTint;
     public ColorBlock colors = ColorBlock.defaultColorBlock;
 
+    /// <summary>Where keyboard focus starts when this widget's page is shown (else on the page's first widget).</summary>
+    public bool defaultSelected;
+
     /// <summary>The graphic tinted by state; the first graphic on the object when left empty.</summary>
     public Graphic? targetGraphic;
 
@@ -78,6 +81,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             if (isPointerDown && isPointerInside)
                 return SelectionState.Pressed;
             if (isPointerInside && !Application.isMobilePlatform)
+                return SelectionState.Highlighted;
+            if (UINavigation.IsFocused(this))
                 return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
@@ -156,7 +161,19 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         targetGraphic.tint = Color.Lerp(tintFrom, tintTo, tintElapsed / tintDuration);
     }
 
-    public virtual void OnPointerDown(PointerEventData e) => isPointerDown = true;
+    /// <summary>Enter or Space while this widget has keyboard focus.</summary>
+    public virtual void OnSubmit() { }
+
+    /// <summary>An arrow key while this widget has keyboard focus; true when the widget used it
+    /// (a slider stepping its value) instead of letting the focus move on.</summary>
+    public virtual bool OnNavigateKey(System.Numerics.Vector2 direction) => false;
+
+    public virtual void OnPointerDown(PointerEventData e)
+    {
+        isPointerDown = true;
+        // The keyboard carries on from what was last pressed.
+        UINavigation.selected = this;
+    }
     public virtual void OnPointerUp(PointerEventData e) => isPointerDown = false;
     public virtual void OnPointerEnter(PointerEventData e) => isPointerInside = true;
     public virtual void OnPointerExit(PointerEventData e) => isPointerInside = false;

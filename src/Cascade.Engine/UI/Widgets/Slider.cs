@@ -154,6 +154,30 @@ public sealed class Slider : Selectable, IDragHandler
             UpdateDrag(e);
     }
 
+    /// <summary>Share of the range one arrow press moves a slider that is not in whole numbers.</summary>
+    public const float KeyStep = 0.1f;
+
+    /// <summary>Arrows along the bar step the value (towards its maximum the way the bar fills);
+    /// arrows across it move the focus on.</summary>
+    public override bool OnNavigateKey(Vector2 direction)
+    {
+        if (!IsInteractable())
+            return false;
+        Vector2 axis = directionField switch
+        {
+            Direction.LeftToRight => Vector2.UnitX,
+            Direction.RightToLeft => -Vector2.UnitX,
+            Direction.BottomToTop => Vector2.UnitY,
+            _ => -Vector2.UnitY,
+        };
+        float along = Vector2.Dot(direction, axis);
+        if (along == 0f)
+            return false;
+        float step = wholeNumbersField ? 1f : KeyStep * MathF.Abs(maxValueField - minValueField);
+        value = valueField + MathF.Sign(along) * MathF.Sign(maxValueField - minValueField == 0f ? 1f : maxValueField - minValueField) * step;
+        return true;
+    }
+
     public bool useDragThreshold => false;
 
     public void OnBeginDrag(PointerEventData e) { }
