@@ -19,11 +19,7 @@ internal static class GameScene
         camera.backgroundColor = Color.FromBytes(24, 26, 46);
         cameraObject.AddComponent<FieldCamera>();
 
-        var background = new GameObject("Background");
-        SpriteRenderer back = background.AddComponent<SpriteRenderer>();
-        back.sprite = SpriteLibrary.Get("Background");
-        back.sortingLayerName = "Background";
-        background.AddComponent<BackgroundCover>();
+        DisplaySetup.Create(camera);
 
         AudioSetup.Create(ContentPaths.Root);
         BoardSetup.Create(ContentPaths.Root);

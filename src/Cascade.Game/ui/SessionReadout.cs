@@ -26,17 +26,6 @@ public enum SessionValue
 /// </summary>
 public sealed class SessionReadout : Component
 {
-    /// <summary>The names designers write in a text's "live" field.</summary>
-    public static readonly (string name, SessionValue value)[] names =
-    [
-        ("level", SessionValue.Level),
-        ("score", SessionValue.Score),
-        ("moves", SessionValue.Moves),
-        ("time", SessionValue.Time),
-        ("budget", SessionValue.Budget),
-        ("budgetName", SessionValue.BudgetName),
-    ];
-
     public SessionValue value;
 
     /// <summary>A composite format with {0} for the value ("Level {0}"); for

@@ -17,16 +17,29 @@ public class FieldBarBoardTests
     // the least room beside it in a landscape window.
     private static readonly (int w, int h)[] Boards = [(9, 9), (12, 12), (9, 8)];
 
-    public static TheoryData<int, int, int, int> WindowsAndBoards()
+    public static TheoryData<int, int, int, int, FieldTarget> WindowsAndBoards()
     {
-        var data = new TheoryData<int, int, int, int>();
+        var data = new TheoryData<int, int, int, int, FieldTarget>();
         foreach ((int w, int h) window in Windows)
         {
             foreach ((int w, int h) board in Boards)
-                data.Add(window.w, window.h, board.w, board.h);
+            {
+                // Each goal shows its own widgets: the moves or the clock, the target or the jelly.
+                foreach (FieldTarget goal in Enum.GetValues<FieldTarget>())
+                    data.Add(window.w, window.h, board.w, board.h, goal);
+            }
         }
         return data;
     }
+
+    // What the page draws in a level of each goal, besides the bar, the pause button and the score
+    // bar with its stars.
+    private static readonly (FieldTarget goal, string[] shown)[] GoalWidgets =
+    [
+        (FieldTarget.Score, ["Moves", "Target"]),
+        (FieldTarget.Timer, ["Time", "Target"]),
+        (FieldTarget.Jelly, ["Moves", "Jelly"]),
+    ];
 
     /// <summary>The board's rectangle in screen pixels (origin bottom-left) once the camera is over it.</summary>
     public static Rect BoardOnScreen(int boardWidth, int boardHeight, int screenWidth, int screenHeight)
@@ -56,12 +69,13 @@ public class FieldBarBoardTests
 
     [Theory]
     [MemberData(nameof(WindowsAndBoards))]
-    public void FieldPage_KeepsOffTheBoard(int width, int height, int boardWidth, int boardHeight)
+    public void FieldPage_KeepsOffTheBoard(int width, int height, int boardWidth, int boardHeight, FieldTarget goal)
     {
         InterfaceScene scene = InterfaceScene.Shipped(width, height, firstPage: "Field");
+        LevelProfile.main = new LevelProfile { level = 12, width = boardWidth, height = boardHeight, target = goal };
         scene.Settle();
 
-        AssertOffTheBoard(scene, BoardOnScreen(boardWidth, boardHeight, width, height));
+        AssertOffTheBoard(scene, BoardOnScreen(boardWidth, boardHeight, width, height), goal);
     }
 
     [Theory]
@@ -71,23 +85,34 @@ public class FieldBarBoardTests
     public void FieldPage_KeepsOffTheBoard_WhenTheWindowTurnsWhileItIsShown(int width, int height, int turnedWidth, int turnedHeight)
     {
         InterfaceScene scene = InterfaceScene.Shipped(width, height, firstPage: "Field");
+        LevelProfile.main = new LevelProfile { level = 12, width = 12, height = 12, target = FieldTarget.Timer };
         scene.Settle();
 
         Screen.SetSize(turnedWidth, turnedHeight);
         scene.host.Step(2);
-        AssertOffTheBoard(scene, BoardOnScreen(12, 12, turnedWidth, turnedHeight));
+        AssertOffTheBoard(scene, BoardOnScreen(12, 12, turnedWidth, turnedHeight), FieldTarget.Timer);
 
         Screen.SetSize(width, height);
         scene.host.Step(2);
-        AssertOffTheBoard(scene, BoardOnScreen(12, 12, width, height));
+        AssertOffTheBoard(scene, BoardOnScreen(12, 12, width, height), FieldTarget.Timer);
     }
 
-    private static void AssertOffTheBoard(InterfaceScene scene, Rect board)
+    private static void AssertOffTheBoard(InterfaceScene scene, Rect board, FieldTarget goal)
     {
         var shown = new List<Graphic>();
         scene.server.gameObject.GetComponentsInChildren(shown);
-        // The bar's panel, its texts and its button are all drawn.
+        // The bars, their texts, the button, the score bar with its notches and stars, and what
+        // the goal counts in are all drawn.
         Assert.Contains(shown, g => g.gameObject.name == "PauseButton");
+        Assert.Contains(shown, g => g.gameObject.name == "ScoreBar");
+        Assert.Equal(3, shown.Count(g => g.GetComponent<ScoreStar>() is not null));
+        Assert.Equal(3, shown.Count(g => g.GetComponent<ScoreBarNotch>() is not null));
+        string[] ours = GoalWidgets[(int)goal].shown;
+        foreach ((_, string[] names) in GoalWidgets)
+        {
+            foreach (string name in names)
+                Assert.True(Array.IndexOf(ours, name) >= 0 == shown.Exists(w => w.gameObject.parent?.name == name), $"'{name}' is {(Array.IndexOf(ours, name) >= 0 ? "missing" : "shown")} in a {goal} level");
+        }
         foreach (Graphic g in shown)
         {
             Rect r = g.rectTransform.screenRect;

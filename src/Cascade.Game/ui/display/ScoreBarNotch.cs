@@ -1,0 +1,54 @@
+using System.Numerics;
+using Cascade.Engine;
+
+namespace Cascade.Game;
+
+/// <summary>
+/// A mark on the score bar at one star's score: its centre sits that fraction of the way along
+/// the bar (its parent), the third star's at the end. Along the width of a bar wider than tall,
+/// along the height of one taller than wide; the other coordinate is left as designed. Placed
+/// when shown, and again whenever the bar's size or the level changes.
+/// </summary>
+public sealed class ScoreBarNotch : Component
+{
+    public RectTransform? rect;
+
+    /// <summary>Which threshold the notch marks.</summary>
+    public StarType star;
+
+    private LevelWatch watch;
+
+    protected override void Awake() => rect ??= GetComponent<RectTransform>();
+
+    protected override void OnEnable()
+    {
+        watch.Note();
+        Place();
+    }
+
+    // The window may be resized or turned under the bar; placing is cheap and sets nothing
+    // when the notch is where it belongs.
+    protected override void LateUpdate()
+    {
+        watch.Changed();
+        Place();
+    }
+
+    public void Place()
+    {
+        if (rect is null || LevelProfile.main is not { } profile || profile.thirdStarScore <= 0)
+            return;
+        if (gameObject.parent is not { } parent || parent.GetComponent<RectTransform>() is not { } bar)
+            return;
+        float f = (float)StarThreshold.Of(star, profile) / profile.thirdStarScore;
+        Rect along = bar.rect;
+        Rect own = rect.rect;
+        Vector2 at = rect.anchoredPosition;
+        if (ScoreBar.Along(bar))
+            at.Y = f * along.height - 0.5f * own.height;
+        else
+            at.X = f * along.width - 0.5f * own.width;
+        if (at != rect.anchoredPosition)
+            rect.anchoredPosition = at;
+    }
+}
