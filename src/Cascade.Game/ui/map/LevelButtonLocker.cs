@@ -65,7 +65,11 @@ public sealed class LevelButtonLocker : Component
                 element.SetActive(!locked);
         }
         if (button is not null)
+        {
             button.interactable = !locked;
+            // Keyboard focus opens on the first level still to be won, not on the map's Back button.
+            button.defaultSelected = !locked && !LevelProgress.IsComplete(num);
+        }
     }
 
     /// <summary>Marks levels 1 to the number of registered buttons complete, which unlocks them
