@@ -178,11 +178,14 @@ public sealed partial class SessionAssistant
     }
 
     // ---- Answers to the offers ---------------------------------------------------------------
+    // An answer counts while a level is played, and always while its offer waits for it: the
+    // offer stops the clock, and a reshuffle caught under way by it (both come after the same
+    // still second) keeps the session marked as not playing until the game goes on.
 
     /// <summary>"NoMoreMoves" accepted: five more moves, and play goes on.</summary>
     public void AddExtraMoves()
     {
-        if (!isPlaying)
+        if (!isPlaying && !wait)
             return;
         movesCount += ExtraMoves;
         UIServer.main?.ShowPage("Field");
@@ -192,7 +195,7 @@ public sealed partial class SessionAssistant
     /// <summary>"NoMoreTime" accepted: fifteen more seconds, and the clock runs on.</summary>
     public void AddExtraTime()
     {
-        if (!isPlaying)
+        if (!isPlaying && !wait)
             return;
         timeLeft += ExtraTime;
         UIServer.main?.ShowPage("Field");
