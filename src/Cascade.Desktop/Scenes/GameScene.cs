@@ -28,6 +28,7 @@ internal static class GameScene
         UIServer ui = InterfaceSetup.Create(ContentPaths.Root, firstPage: level is null ? null : "Field");
         SettingsSetup.Create(DataFolder.Current is { Writable: false } unwritable ? unwritable.Path : null);
         new GameObject("Developer tools").AddComponent<ChipKnockOff>();
+        DebugSetup.Create(ui);
 
         LevelLibrary levels = LevelLibrary.Load(levelsFolder);
         foreach (LevelFileError error in levels.Errors)

@@ -87,7 +87,7 @@ public sealed class ControlAssistant : Component
             pressHeld = false;
             return;
         }
-        if (Input.GetMouseButtonDown(0) && !Press(Input.mousePosition))
+        if (Input.GetMouseButtonDown(0) && (UIEventSystem.pressTakenByUI || !Press(Input.mousePosition)))
             return;
         Drag(Input.mousePosition);
     }

@@ -101,4 +101,48 @@ public class DebugPanelTests
         scene.host.Step();
         Assert.Equal("2", panel.Find("Session", "Animate")!.value);
     }
+
+    [Fact]
+    public void IngorDefLog_On_ForgetsTheLogsCategoriesAndWatches_Off_KeepsTheOthers()
+    {
+        _ = new HeadlessHost();
+        Log.WriteToConsole = false;
+        DebugPanel panel = DebugPanel.main!;
+        DebugPanel.Log("Gravity", "Session", 1);
+        DebugPanel.Log("x", "Default Log", 1);
+        Log.Warning("careful");
+        panel.ReadLog();
+        Assert.True(panel.IsShown("Warning"));
+
+        DebugPanel.IngorDefLog(true);
+        Assert.False(panel.categories.ContainsKey("Warning") || panel.categories.ContainsKey("Default Log"));
+        Assert.DoesNotContain(panel.parameters.Keys, k => DebugPanel.IsDeflog(k.category));
+        Log.Error("ignored");
+        panel.ReadLog();
+        Assert.DoesNotContain(panel.parameters.Keys, k => DebugPanel.IsDeflog(k.category));
+        Assert.NotNull(panel.Find("Session", "Gravity"));
+
+        DebugPanel.IngorDefLog(false);
+        Log.Error("seen");
+        panel.ReadLog();
+        Assert.Contains(panel.parameters.Keys, k => k.category == "Error");
+    }
+
+    [Fact]
+    public void LogBuffer_KeepsOrder_DropsTheOldestWhenFull_AndCountsThem()
+    {
+        var buffer = new DebugLogBuffer(3);
+        for (int i = 0; i < 5; i++)
+            buffer.Add(new LogEntry(LogLevel.Warning, "m" + i, ""));
+
+        Assert.Equal((3, 2), (buffer.pending, buffer.dropped));
+        var taken = new List<string>();
+        while (buffer.TryTake(out LogEntry e))
+            taken.Add(e.Message);
+        Assert.Equal(["m2", "m3", "m4"], taken);
+        buffer.ResetDropped();
+        Assert.Equal(0, buffer.dropped);
+        Assert.Equal(DebugPanel.LogKey("t", "m"), DebugPanel.LogKey("t", "m"));
+        Assert.NotEqual(DebugPanel.LogKey("t", "m"), DebugPanel.LogKey("u", "m"));
+    }
 }
