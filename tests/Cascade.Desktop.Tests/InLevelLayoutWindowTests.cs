@@ -26,6 +26,10 @@ public class InLevelLayoutWindowTests
     [InlineData(3, 7, 7, 1280, 720)]
     [InlineData(4, 8, 8, 480, 640)]
     [InlineData(4, 8, 8, 1024, 768)]
+    [InlineData(1, 8, 8, 760, 800)]
+    [InlineData(1, 8, 8, 1000, 1000)]
+    [InlineData(3, 7, 7, 1100, 1000)]
+    [InlineData(4, 8, 8, 900, 1000)]
     public void InLevelScreen_LeavesEveryEdgeCellOfTheBoardInSight(int level, int columns, int rows, int width, int height)
     {
         string? why = RealWindow.WhyNoWindow();

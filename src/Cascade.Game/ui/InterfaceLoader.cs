@@ -14,7 +14,7 @@ namespace Cascade.Game;
 internal sealed class InterfaceLoader(GameObject root, List<string> problems)
 {
     private static readonly string[] FileFields = ["canvas", "defaultPage", "pages", "panels"];
-    private static readonly string[] CanvasFields = ["referenceResolution", "scaleMode", "match", "sortingOrder"];
+    private static readonly string[] CanvasFields = ["referenceResolution", "scaleMode", "match", "sortingOrder", "squareScale", "squareAspect"];
     private static readonly string[] PageFields = ["name", "panels"];
     private static readonly string[] PanelFields = ["name", "show", "hide", "pauseObject", "layer", "rect", "widgets", "layout", "landscape", "sprite", "color", "sliced", "raycast"];
 
@@ -75,6 +75,8 @@ internal sealed class InterfaceLoader(GameObject root, List<string> problems)
         scaler.referenceResolution = reader.Pair(canvas, "canvas", "referenceResolution", scaler.referenceResolution, 16f, 16384f);
         scaler.screenMatchMode = reader.Choice(canvas, "canvas", "scaleMode", ScaleModes, scaler.screenMatchMode, "\"expand\"");
         scaler.matchWidthOrHeight = reader.Number(canvas, "canvas", "match", scaler.matchWidthOrHeight, 0f, 1f);
+        scaler.squareScale = reader.Number(canvas, "canvas", "squareScale", scaler.squareScale, 0.3f, 1f);
+        scaler.squareAspect = reader.Number(canvas, "canvas", "squareAspect", scaler.squareAspect, 1.01f, 4f);
         Canvas c = root.GetComponent<Canvas>()!;
         c.sortingOrder = reader.Integer(canvas, "canvas", "sortingOrder", c.sortingOrder, -32768, 32767);
     }

@@ -35,11 +35,36 @@ public sealed class CanvasScaler : Component
 
     public float referencePixelsPerUnit = 100f;
 
+    /// <summary>
+    /// The share of its size the canvas keeps on an exactly square screen (1: no change). Square
+    /// screens leave the least room around a centred square world view, so the interface shrinks
+    /// there, by less and less as the screen's shape moves towards <see cref="squareAspect"/>
+    /// either way (on a logarithmic scale, so resizing never makes it jump).
+    /// </summary>
+    public float squareScale = 1f;
+
+    /// <summary>Width-to-height ratio (or its inverse) from which <see cref="squareScale"/> no longer applies.</summary>
+    public float squareAspect = 1.5f;
+
     /// <summary>Screen pixels per canvas unit for a screen of the given size.</summary>
     public float ComputeScaleFactor(int screenWidth, int screenHeight)
     {
         if (uiScaleMode == ScaleMode.ConstantPixelSize)
             return scaleFactor;
+        return ReferenceScale(screenWidth, screenHeight) * SquareShrink(screenWidth, screenHeight);
+    }
+
+    private float SquareShrink(int screenWidth, int screenHeight)
+    {
+        if (squareScale >= 1f || squareAspect <= 1f)
+            return 1f;
+        float distance = MathF.Abs(MathF.Log(Math.Max(1, screenWidth) / (float)Math.Max(1, screenHeight)));
+        float nearness = Math.Max(0f, 1f - distance / MathF.Log(squareAspect));
+        return 1f - (1f - Math.Max(0.05f, squareScale)) * nearness;
+    }
+
+    private float ReferenceScale(int screenWidth, int screenHeight)
+    {
         float refW = Math.Max(1f, referenceResolution.X);
         float refH = Math.Max(1f, referenceResolution.Y);
         float ratioW = Math.Max(1, screenWidth) / refW;
