@@ -39,6 +39,10 @@ public sealed class CellHit
     /// <summary>The block and jelly of a cell whose chip is not part of the hit.</summary>
     public static readonly CellHit Ground = new(false, HitStep.Block, HitStep.Jelly);
 
+    /// <summary>A chip cut away by the booster: the blocks around its cell, then the jelly under it
+    /// (the chip itself leaves without scoring or going off).</summary>
+    public static readonly CellHit Cut = new(true, HitStep.Block, HitStep.Jelly);
+
     /// <summary>Only the jelly under the cell.</summary>
     public static readonly CellHit JellyOnly = new(false, HitStep.Jelly);
 

@@ -2,6 +2,12 @@ using Cascade.Engine;
 
 namespace Cascade.Game;
 
+/// <summary>Something that waits for the player to tap a cell of the board (a booster).</summary>
+public interface IBoardTap
+{
+    void TapCell(int x, int y);
+}
+
 /// <summary>
 /// Keyboard play on the board. The arrow keys move a frame over the cells (holes are jumped,
 /// the edges hold it), Space or Enter picks up the chip under it, and an arrow then asks that
@@ -24,6 +30,10 @@ public sealed partial class BoardCursor : Component, IEscapeHandler, INavigation
     /// <summary>The chip picked up, waiting for an arrow; null when none.</summary>
     public Chip? picked;
 
+    /// <summary>A booster waiting for a tap on the board, or null: while one is set the cursor
+    /// plays with swapping switched off, and Enter or Space taps the cell under it.</summary>
+    public IBoardTap? tapTarget;
+
     // The board the cursor was placed on: a new one puts it back on the middle.
     private FieldAssistant.Field? board;
 
@@ -37,9 +47,9 @@ public sealed partial class BoardCursor : Component, IEscapeHandler, INavigation
     public bool shown { get; private set; }
 
     /// <summary>The board can be played by keys now: a level is on the board, the game is not
-    /// paused and the player's input is switched on.</summary>
+    /// paused, and the player's input is switched on or a booster waits for a tap.</summary>
     public bool wantsKeys => isActiveAndEnabled && Time.timeScale != 0f && CurrentBoard() is not null
-        && (ControlAssistant.main is not { } control || control.isActiveAndEnabled);
+        && (tapTarget is not null || ControlAssistant.main is not { } control || control.isActiveAndEnabled);
 
     protected override void Awake()
     {
@@ -110,6 +120,9 @@ public sealed partial class BoardCursor : Component, IEscapeHandler, INavigation
 
     private void ReadKeys()
     {
+        // A chip picked up before a booster began waiting is not swapped under it.
+        if (tapTarget is not null)
+            Drop();
         Side side = ArrowSide();
         if (side != Side.Null)
         {
@@ -126,7 +139,9 @@ public sealed partial class BoardCursor : Component, IEscapeHandler, INavigation
         }
         if (Pressed(KeyCode.Enter) || Pressed(KeyCode.Space))
         {
-            if (picked is not null)
+            if (tapTarget is not null)
+                tapTarget.TapCell(x, y);
+            else if (picked is not null)
                 Drop();
             else
                 Pick();

@@ -33,6 +33,15 @@ internal static class ButtonActions
         new("RestartLevel", Argument.None, _ => () => SessionAssistant.main?.RestartLevel()),
         new("Quit", Argument.None, _ => () => SessionAssistant.main?.Quit()),
         new("QuitGame", Argument.None, _ => static () => Application.Quit()),
+        // The debug panel's controls (content/ui/debug.json). A category button's press is set
+        // per copy by the panel, so its template's action does nothing of its own.
+        new("DebugPanelToggle", Argument.None, _ => static () => DebugPanelViewport.main?.Toggle()),
+        new("DebugPanelLock", Argument.None, _ => static () => DebugPanelViewport.main?.Lock()),
+        new("DebugPanelClear", Argument.None, _ => static () => DebugPanelViewport.main?.ClearAll()),
+        new("DebugPanelIgnoreDefLog", Argument.None, _ => static () => DebugPanelViewport.main?.SwitchIgnore()),
+        new("DebugPanelShowAll", Argument.None, _ => static () => DebugPanelViewport.main?.ShowAll()),
+        new("DebugPanelHideAll", Argument.None, _ => static () => DebugPanelViewport.main?.HideAll()),
+        new("DebugPanelCategory", Argument.None, _ => static () => { }),
     ];
 
     /// <summary>A parsed action: its entry and its argument ("" for none).</summary>

@@ -31,6 +31,7 @@ internal static class InterfaceWidgets
         new("slider", [.. Common, .. SettingWidgets.SliderFields], SettingWidgets.BuildSlider),
         new("toggle", [.. Common, .. SettingWidgets.ToggleFields], SettingWidgets.BuildToggle),
         .. DisplayWidgets.Kinds(Common),
+        .. BoosterWidgets.Kinds(Common),
     ];
 
     public static readonly (string name, TextAnchor value)[] alignments =

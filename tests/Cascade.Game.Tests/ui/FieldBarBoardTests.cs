@@ -5,7 +5,8 @@ namespace Cascade.Game.Tests;
 /// <summary>
 /// The shipped in-level page keeps off the board: the board's rectangle on the screen is where the
 /// field camera's fit puts it (half-height max(width × 0.37 × screen height / screen width,
-/// height × 0.45) world units, the board centred), and no drawn widget of the page may cross it.
+/// height × 0.45) world units, the board centred), and no drawn widget of the page may cross it:
+/// not the bars, and not the booster buttons of the level's goal either.
 /// </summary>
 [Collection("Game")]
 public class FieldBarBoardTests
@@ -39,6 +40,14 @@ public class FieldBarBoardTests
         (FieldTarget.Score, ["Moves", "Target"]),
         (FieldTarget.Timer, ["Time", "Target"]),
         (FieldTarget.Jelly, ["Moves", "Jelly"]),
+    ];
+
+    // The boosters each goal offers, in the row of the goal bar (a column in landscape).
+    private static readonly (FieldTarget goal, string[] boosters)[] GoalBoosters =
+    [
+        (FieldTarget.Score, ["CutButton", "FingerButton", "SwitchButton", "FreeBombsButton", "ShakeButton"]),
+        (FieldTarget.Timer, ["CutButton", "FingerButton", "FreeBombsButton", "ShakeButton"]),
+        (FieldTarget.Jelly, ["CutButton", "FingerButton", "SwitchButton", "FreeBombsButton", "ShakeButton"]),
     ];
 
     /// <summary>The board's rectangle in screen pixels (origin bottom-left) once the camera is over it.</summary>
@@ -101,8 +110,8 @@ public class FieldBarBoardTests
     {
         var shown = new List<Graphic>();
         scene.server.gameObject.GetComponentsInChildren(shown);
-        // The bars, their texts, the button, the score bar with its notches and stars, and what
-        // the goal counts in are all drawn.
+        // The bars, their texts, the button, the score bar with its notches and stars, what the
+        // goal counts in and the boosters it offers are all drawn.
         Assert.Contains(shown, g => g.gameObject.name == "PauseButton");
         Assert.Contains(shown, g => g.gameObject.name == "ScoreBar");
         Assert.Equal(3, shown.Count(g => g.GetComponent<ScoreStar>() is not null));
@@ -112,6 +121,22 @@ public class FieldBarBoardTests
         {
             foreach (string name in names)
                 Assert.True(Array.IndexOf(ours, name) >= 0 == shown.Exists(w => w.gameObject.parent?.name == name), $"'{name}' is {(Array.IndexOf(ours, name) >= 0 ? "missing" : "shown")} in a {goal} level");
+        }
+        // The goal's boosters, each with its icon and its caption, side by side within the bar.
+        var boosters = shown.FindAll(g => g.GetComponent<BoosterButton>() is not null);
+        Assert.Equal(GoalBoosters[(int)goal].boosters, boosters.ConvertAll(g => g.gameObject.name));
+        for (int i = 0; i < boosters.Count; i++)
+        {
+            Rect r = boosters[i].rectTransform.screenRect;
+            Assert.Contains(shown, g => g.gameObject.name == "Icon" && g.gameObject.parent == boosters[i].gameObject);
+            Assert.Contains(shown, g => g.gameObject.name == "Caption" && g.gameObject.parent == boosters[i].gameObject);
+            Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= Screen.width + 0.5f && r.yMax <= Screen.height + 0.5f, $"'{boosters[i].gameObject.name}' at {r} leaves the {Screen.width}x{Screen.height} window");
+            for (int j = 0; j < i; j++)
+            {
+                Rect o = boosters[j].rectTransform.screenRect;
+                bool overlap = r.xMax > o.xMin + 0.5f && r.xMin < o.xMax - 0.5f && r.yMax > o.yMin + 0.5f && r.yMin < o.yMax - 0.5f;
+                Assert.False(overlap, $"'{boosters[i].gameObject.name}' at {r} overlaps '{boosters[j].gameObject.name}' at {o}");
+            }
         }
         foreach (Graphic g in shown)
         {
