@@ -4,14 +4,15 @@ using Cascade.Engine;
 namespace Cascade.Game;
 
 /// <summary>
-/// Developer tool: inside the editor, a click knocks the chip under the pointer off the board
-/// (it leaves its cell and is removed), so the refill can be watched. Does nothing elsewhere.
+/// Developer tool: inside the editor, a click with Shift held knocks the chip under the pointer off
+/// the board (it leaves its cell and is removed), so the refill can be watched; a plain click stays
+/// the player's. Does nothing elsewhere.
 /// </summary>
 public sealed class ChipKnockOff : Component
 {
     protected override void Update()
     {
-        if (!Application.isEditor || !Input.GetMouseButtonDown(0))
+        if (!Application.isEditor || !Input.GetMouseButtonDown(0) || !Input.shift)
             return;
         Camera? camera = Camera.main;
         if (camera is null)

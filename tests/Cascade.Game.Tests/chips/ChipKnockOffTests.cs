@@ -17,13 +17,19 @@ public class ChipKnockOffTests
     }
 
     [Fact]
-    public void ClickInTheEditor_KnocksTheChipUnderThePointerOff_AndTheBoardRefills()
+    public void ShiftClickInTheEditor_KnocksTheChipUnderThePointerOff_AndTheBoardRefills()
     {
         BoardTestScene scene = SceneWithCamera(out Camera camera);
         Application.isEditor = true;
         Chip target = scene.Chip(1, 3);
 
+        // A plain click is the player's: it may start a drag, it knocks nothing off.
         scene.host.Click(camera.WorldToScreenPoint(scene.Slot(1, 3).transform.position));
+        Assert.True(GameObject.Exists(target));
+
+        Input.SetKey(KeyCode.LeftShift, true);
+        scene.host.Click(camera.WorldToScreenPoint(scene.Slot(1, 3).transform.position));
+        Input.SetKey(KeyCode.LeftShift, false);
 
         Assert.False(GameObject.Exists(target));
         Assert.True(scene.Settle());
