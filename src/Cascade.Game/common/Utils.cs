@@ -87,6 +87,23 @@ public static class Utils
         }
     }
 
+    /// <summary>
+    /// One frame of <see cref="WaitFor"/> for routines that must not allocate a routine and a
+    /// delegate per wait: call once a frame with the same <paramref name="held"/> (0 to begin) and
+    /// this frame's <paramref name="condition"/>; true once it has held on consecutive frames for
+    /// more than <paramref name="delay"/> seconds of game time.
+    /// </summary>
+    public static bool HeldFor(bool condition, ref float held, float delay)
+    {
+        if (!condition)
+        {
+            held = 0f;
+            return false;
+        }
+        held += Time.deltaTime;
+        return held > delay;
+    }
+
     /// <summary><paramref name="value"/> with the character at <paramref name="index"/> replaced;
     /// unchanged when the index is not below its length.</summary>
     public static string StringReplaceAt(string value, int index, char c)

@@ -165,21 +165,10 @@ public sealed partial class SessionAssistant
             List<Solution> found = FindSolutions(solutionBuffer);
             if (found.Count == 0)
             {
-                // Utils.WaitFor(CanIMatch, 0.1), written out so that the wait allocates nothing.
                 float held = 0f;
                 bool waitedAFrame = false;
-                while (true)
+                while (!Utils.HeldFor(CanIMatch(), ref held, MatchStillness))
                 {
-                    if (CanIMatch())
-                    {
-                        held += Time.deltaTime;
-                        if (held > MatchStillness)
-                            break;
-                    }
-                    else
-                    {
-                        held = 0f;
-                    }
                     waitedAFrame = true;
                     yield return null;
                 }

@@ -50,22 +50,9 @@ public sealed partial class SessionAssistant
         float delay = ShuffleDelay;
         while (true)
         {
-            // Utils.WaitFor(CanIWait, delay), written out so that the wait allocates nothing.
             float held = 0f;
-            while (true)
-            {
-                if (CanIWait())
-                {
-                    held += Time.deltaTime;
-                    if (held > delay)
-                        break;
-                }
-                else
-                {
-                    held = 0f;
-                }
+            while (!StillFor(ref held, delay))
                 yield return null;
-            }
 
             if (shuffleOrder < eventCount)
             {

@@ -62,16 +62,7 @@ public sealed partial class SessionAssistant
     /// true once the board has been still on consecutive frames for more than
     /// <paramref name="delay"/> seconds of game time.
     /// </summary>
-    private bool StillFor(ref float held, float delay)
-    {
-        if (!CanIWait())
-        {
-            held = 0f;
-            return false;
-        }
-        held += Time.deltaTime;
-        return held > delay;
-    }
+    private bool StillFor(ref float held, float delay) => Utils.HeldFor(CanIWait(), ref held, delay);
 
     /// <summary>The camera's move away from the board, run on this component so that leaving the
     /// level stops it with the rest of the level's routines; nothing to wait for without a camera.</summary>
