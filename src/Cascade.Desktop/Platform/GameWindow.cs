@@ -102,7 +102,6 @@ internal sealed class GameWindow : IDisposable
 
         var window = new GameWindow();
         window.Place(size, kept);
-        Raylib.SetExitKey(KeyboardKey.Null);
         error = null;
         return window;
     }

@@ -1,3 +1,4 @@
+using Cascade.Engine;
 using Raylib_cs;
 
 namespace Cascade.Desktop.Platform;
@@ -11,9 +12,6 @@ namespace Cascade.Desktop.Platform;
 internal sealed class SoundLibrary : IDisposable
 {
     public const int DefaultVoices = 4;
-
-    /// <summary>File kinds tried for a name, in the clip library's order of preference.</summary>
-    private static readonly string[] Extensions = [".ogg", ".wav"];
 
     private readonly AudioDevice device;
     private readonly string folder;
@@ -56,7 +54,7 @@ internal sealed class SoundLibrary : IDisposable
         string? path = FindFile(name);
         if (path == null)
         {
-            PlatformLog.Warning($"sound \"{name}\" not found in {folder} (tried {string.Join(", ", Extensions)}); it stays silent.");
+            PlatformLog.Warning($"sound \"{name}\" not found in {folder} (tried {string.Join(", ", AudioClipLibrary.Extensions)}); it stays silent.");
             return null;
         }
         Sound source = Raylib.LoadSound(path);
@@ -70,7 +68,7 @@ internal sealed class SoundLibrary : IDisposable
 
     private string? FindFile(string name)
     {
-        foreach (string extension in Extensions)
+        foreach (string extension in AudioClipLibrary.Extensions)
         {
             string path = ContentPaths.File(folder, name, extension);
             if (File.Exists(path))

@@ -14,8 +14,9 @@ public sealed class AudioClipLibrary
     private readonly List<string> problems = [];
     private readonly string folderName;
 
-    /// <summary>The kinds of sound file read, in order of preference.</summary>
-    private static readonly string[] Extensions = [".ogg", ".wav"];
+    /// <summary>The kinds of sound file read, in order of preference; the platform's player looks
+    /// for a name's file in the same order.</summary>
+    public static IReadOnlyList<string> Extensions { get; } = [".ogg", ".wav"];
 
     private AudioClipLibrary(string folderName) => this.folderName = folderName;
 

@@ -52,7 +52,6 @@ public sealed partial class AnimationAssistant
         Chip cb = b!;
 
         bool mix = BombMixEffect.ContainsPair(ca.chipType, cb.chipType);
-        int move = 0;
         int epoch = session.RaiseAnimate();
         swaping = true;
         Vector2 posA = ca.parentSlot!.transform.position;
@@ -107,10 +106,8 @@ public sealed partial class AnimationAssistant
         SlotForChip slotB = cb.parentSlot!;
         slotB.SetChip(ca);
         slotA.SetChip(cb);
-        int count = 0;
-        move = 1;
-        count += slotA.MatchAnaliz()?.count ?? 0;
-        count += slotB.MatchAnaliz()?.count ?? 0;
+        int count = (slotA.MatchAnaliz()?.count ?? 0) + (slotB.MatchAnaliz()?.count ?? 0);
+        int move = 1;
 
         if (count == 0 && !forceSwap)
         {

@@ -42,7 +42,6 @@ public sealed class DebugPanelViewport : Component
     public CanvasGroup? rootGroup;
 
     public bool uiLock;
-    public bool fieldsListChanged;
 
     /// <summary>The button of each category shown in the categories area.</summary>
     public readonly Dictionary<string, CategoryButton> categories = new(StringComparer.Ordinal);
@@ -271,10 +270,11 @@ public sealed class DebugPanelViewport : Component
     /// the rows of watches gone or hidden; sorts the list when it changed.</summary>
     public void UpdateFields(DebugPanel panel)
     {
+        bool changed = false;
         foreach (KeyValuePair<DebugPanel.Key, DebugPanel.Field> p in panel.parameters)
         {
             if (!fields.ContainsKey(p.Key) && Shows(panel, p.Key.category) && CreateField(p.Key) is not null)
-                fieldsListChanged = true;
+                changed = true;
         }
         removedFields.Clear();
         foreach (KeyValuePair<DebugPanel.Key, DebugPanelField> row in fields)
@@ -287,9 +287,9 @@ public sealed class DebugPanelViewport : Component
         foreach (DebugPanel.Key key in removedFields)
             RemoveField(key);
         if (removedFields.Count > 0)
-            fieldsListChanged = true;
+            changed = true;
         removedFields.Clear();
-        if (fieldsListChanged)
+        if (changed)
             SortFields();
     }
 
@@ -325,7 +325,6 @@ public sealed class DebugPanelViewport : Component
         for (int i = 0; i < sortedRows.Count; i++)
             sortedRows[i].gameObject.SetSiblingIndex(i);
         sortedRows.Clear();
-        fieldsListChanged = false;
     }
 
     private static readonly Comparison<DebugPanelField> CompareRows = (a, b) =>
@@ -380,7 +379,7 @@ public sealed class DebugPanelViewport : Component
                 continue;
             if (!categories.TryGetValue(c.Key, out CategoryButton? b))
             {
-                b = CreateButton(c.Key, c.Key, GetColorbyCategory(c.Key));
+                b = CreateButton(c.Key, GetColorbyCategory(c.Key));
                 if (b is null)
                     return;
                 categories[c.Key] = b;
@@ -408,18 +407,18 @@ public sealed class DebugPanelViewport : Component
     }
 
     /// <summary>A category button copied from the categories' template, named and labelled
-    /// <paramref name="label"/>; its press switches the category.</summary>
-    public CategoryButton? CreateButton(string buttonName, string label, Color color)
+    /// <paramref name="category"/>; its press switches the category.</summary>
+    public CategoryButton? CreateButton(string category, Color color)
     {
         if (categoryTemplate is null || categoriesRect is null)
             return null;
         GameObject copy = GameObject.Instantiate(categoryTemplate, categoriesRect.gameObject);
-        copy.name = buttonName;
+        copy.name = category;
         if (DebugPanelField.FindDeep(copy, "Label")?.GetComponent<Text>() is { } text)
-            text.text = label;
+            text.text = category;
         Button button = copy.GetComponent<Button>() ?? copy.AddComponent<Button>();
         button.onClick.RemoveAllListeners();
-        AddCategoryListener(button, buttonName);
+        AddCategoryListener(button, category);
         copy.SetActive(true);
         return new CategoryButton { button = button, image = copy.GetComponent<Image>(), color = color };
     }

@@ -21,8 +21,6 @@ public sealed partial class SessionAssistant
     private static readonly WaitForSeconds OfferWait = new(OfferPoll);
 
     // Jelly objects gathered afresh for each count, into the same list.
-    private readonly List<Jelly> jellyBuffer = [];
-
     /// <summary>
     /// Score goal: reach the first star within the level's moves. Ends early, once the board is
     /// still, when the third star is reached; offers more moves when the moves run out short of
@@ -55,12 +53,7 @@ public sealed partial class SessionAssistant
             ShowLosePopup();
             yield break;
         }
-        held = 0f;
-        while (!StillFor(ref held, GoalStillness))
-            yield return null;
-        yield return HideBoard();
-        ShowWinPopup();
-        FieldAssistant.main?.RemoveField();
+        yield return WinLevel();
     }
 
     /// <summary>
@@ -102,12 +95,7 @@ public sealed partial class SessionAssistant
         while (!StillFor(ref held, GoalStillness))
             yield return null;
         yield return CollapseAllPowerups();
-        held = 0f;
-        while (!StillFor(ref held, GoalStillness))
-            yield return null;
-        yield return HideBoard();
-        ShowWinPopup();
-        FieldAssistant.main?.RemoveField();
+        yield return WinLevel();
     }
 
     /// <summary>
@@ -141,7 +129,14 @@ public sealed partial class SessionAssistant
             yield break;
         }
         yield return BurnLastMovesToPowerups();
-        held = 0f;
+        yield return WinLevel();
+    }
+
+    /// <summary>The end of a won level: once the board has been still for a moment the camera
+    /// leaves it, the win shows and the board is removed.</summary>
+    private IEnumerator WinLevel()
+    {
+        float held = 0f;
         while (!StillFor(ref held, GoalStillness))
             yield return null;
         yield return HideBoard();
@@ -151,14 +146,7 @@ public sealed partial class SessionAssistant
 
     /// <summary>The jelly objects on the board now; a jelly whose last layer went this frame
     /// still counts until it is removed at the end of the frame.</summary>
-    public int JellyCount()
-    {
-        jellyBuffer.Clear();
-        Scene.Current?.FindObjectsOfType(jellyBuffer);
-        int n = jellyBuffer.Count;
-        jellyBuffer.Clear();
-        return n;
-    }
+    public int JellyCount() => Jelly.CountInScene();
 
     /// <summary>
     /// One step off the clock. The steps are tenths of a second taken off a whole number of

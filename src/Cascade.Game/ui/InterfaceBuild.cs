@@ -54,4 +54,12 @@ internal sealed class InterfaceBuild(List<string> problems)
             reader.Report(line, field, $"there is no sprite named \"{name}\" in content/sprites; a plain block of colour is drawn instead");
         return sprite;
     }
+
+    /// <summary>The sprite named in <paramref name="field"/> of <paramref name="node"/>, or the one
+    /// named <paramref name="fallback"/> when the field is absent; reported and null when there is none.</summary>
+    public Sprite? SpriteField(JsonTree.Node node, string path, string field, string fallback)
+    {
+        string name = reader.Text(node, path, field) ?? fallback;
+        return Sprite(name, node.Find(field)?.value.line ?? node.line, InterfaceFieldReader.Join(path, field));
+    }
 }

@@ -17,6 +17,18 @@ public sealed class Jelly : Component
         ShowLevel();
     }
 
+    private static readonly List<Jelly> Found = [];
+
+    /// <summary>The jelly objects in play in the scene: what the jelly goal and its counter count.</summary>
+    public static int CountInScene()
+    {
+        Found.Clear();
+        Scene.Current?.FindObjectsOfType(Found);
+        int n = Found.Count;
+        Found.Clear();
+        return n;
+    }
+
     public void JellyCrush()
     {
         // A jelly whose last layer went earlier this frame is only waiting to be removed.

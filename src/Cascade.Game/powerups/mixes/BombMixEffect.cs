@@ -140,7 +140,9 @@ public abstract class BombMixEffect : Component
         Hold(false);
         if (PlaysClip)
         {
-            while (GetComponent<Animation>() is { isPlaying: true })
+            // Looked up once: the wait below runs every frame.
+            Animation? clip = GetComponent<Animation>();
+            while (clip is { isPlaying: true })
                 yield return null;
         }
         FieldAssistant.main?.HitCell(sx, sy, LastHit);

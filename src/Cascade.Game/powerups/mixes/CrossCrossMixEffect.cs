@@ -33,18 +33,9 @@ public sealed class CrossCrossMixEffect : BombMixEffect
         for (int i = 1; i <= Rings; i++)
         {
             for (int r = 0; r < RayX.Length; r++)
-                CrushOnRay(sx + RayX[r] * i, sy + RayY[r] * i);
+                Crush(sx + RayX[r] * i, sy + RayY[r] * i);
             yield return RingWait;
         }
         yield return LastWait;
-    }
-
-    /// <summary>Whether (x, y) lies on the row, the column or a diagonal through the effect.</summary>
-    public bool CheckTarget(int x, int y) => y == sy || x == sx || x - y == sx - sy || x + y == sx + sy;
-
-    private void CrushOnRay(int x, int y)
-    {
-        if (CheckTarget(x, y))
-            Crush(x, y);
     }
 }

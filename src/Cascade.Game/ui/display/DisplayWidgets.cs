@@ -46,8 +46,7 @@ internal static class DisplayWidgets
         RectTransform fill = RectTransform.Create("Fill", area.gameObject);
         fill.StretchToParent();
         Image fillImage = fill.gameObject.AddComponent<Image>();
-        string fillName = reader.Text(node, path, "fill") ?? DefaultFill;
-        fillImage.sprite = build.Sprite(fillName, node.Find("fill")?.value.line ?? node.line, InterfaceFieldReader.Join(path, "fill"));
+        fillImage.sprite = build.SpriteField(node, path, "fill", DefaultFill);
         fillImage.type = fillImage.sprite is { hasBorder: true } ? Image.Type.Sliced : Image.Type.Simple;
         fillImage.color = reader.Colour(node, path, "fillColor", Color.White);
         fillImage.raycastTarget = false;
@@ -84,8 +83,8 @@ internal static class DisplayWidgets
         star.starType = reader.Choice(node, path, "starType", stars, StarType.First, "\"First\"");
         if (node.Find("starType") is null)
             reader.Report(node.line, InterfaceFieldReader.Join(path, "starType"), "is missing (\"First\", \"Second\" or \"Third\"); the star is the first");
-        star.fullStar = StarSprite(build, node, path, "fullStar", DefaultFullStar);
-        star.emptyStar = StarSprite(build, node, path, "emptyStar", DefaultEmptyStar);
+        star.fullStar = build.SpriteField(node, path, "fullStar", DefaultFullStar);
+        star.emptyStar = build.SpriteField(node, path, "emptyStar", DefaultEmptyStar);
         image.sprite = star.emptyStar;
 
         string clip = reader.Text(node, path, "clip") ?? ScoreStar.FillClip;
@@ -102,12 +101,6 @@ internal static class DisplayWidgets
         {
             reader.Report(given.value.line, InterfaceFieldReader.Join(path, "clip"), $"there is no clip named \"{clip}\" in content/clips; the star fills without one");
         }
-    }
-
-    private static Sprite? StarSprite(InterfaceBuild build, Node node, string path, string field, string fallback)
-    {
-        string name = build.reader.Text(node, path, field) ?? fallback;
-        return build.Sprite(name, node.Find(field)?.value.line ?? node.line, InterfaceFieldReader.Join(path, field));
     }
 
     private static void BuildModeMask(InterfaceBuild build, Node node, string path, GameObject obj)

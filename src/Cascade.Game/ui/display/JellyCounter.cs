@@ -17,7 +17,6 @@ public sealed class JellyCounter : LiveText
     /// <summary>Real time of the last count.</summary>
     public float lastUpdate;
 
-    private static readonly List<Jelly> Found = [];
 
     protected override void OnEnable()
     {
@@ -36,12 +35,5 @@ public sealed class JellyCounter : LiveText
     }
 
     /// <summary>The active jelly objects of the scene.</summary>
-    public static int CountJelly()
-    {
-        Found.Clear();
-        Scene.Current?.FindObjectsOfType(Found);
-        int n = Found.Count;
-        Found.Clear();
-        return n;
-    }
+    public static int CountJelly() => Jelly.CountInScene();
 }

@@ -16,29 +16,26 @@ public sealed class ScoreBarNotch : Component
     /// <summary>Which threshold the notch marks.</summary>
     public StarType star;
 
-    private LevelWatch watch;
+    // The bar's rect, looked up again only when the notch is under another object.
+    private RectTransform? bar;
 
     protected override void Awake() => rect ??= GetComponent<RectTransform>();
 
-    protected override void OnEnable()
-    {
-        watch.Note();
-        Place();
-    }
+    protected override void OnEnable() => Place();
 
-    // The window may be resized or turned under the bar; placing is cheap and sets nothing
-    // when the notch is where it belongs.
-    protected override void LateUpdate()
-    {
-        watch.Changed();
-        Place();
-    }
+    // The window may be resized or turned, or another level begun, under the bar; placing is
+    // cheap and sets nothing when the notch is where it belongs.
+    protected override void LateUpdate() => Place();
 
     public void Place()
     {
         if (rect is null || LevelProfile.main is not { } profile || profile.thirdStarScore <= 0)
             return;
-        if (gameObject.parent is not { } parent || parent.GetComponent<RectTransform>() is not { } bar)
+        if (gameObject.parent is not { } parent)
+            return;
+        if (!GameObject.Exists(bar) || !ReferenceEquals(bar.gameObject, parent))
+            bar = parent.GetComponent<RectTransform>();
+        if (bar is null)
             return;
         float f = (float)StarThreshold.Of(star, profile) / profile.thirdStarScore;
         Rect along = bar.rect;

@@ -32,7 +32,7 @@ public sealed class ScoreStarFromMemory : Component
             Log.Error($"ScoreStarFromMemory \"{name}\" has no level button with a profile above it; the star is left as it is.");
             return;
         }
-        int threshold = Threshold(profile, starType);
+        int threshold = StarThreshold.Of(starType, profile);
         int best = LevelProgress.BestScore(button.GetNumber());
         full = threshold <= best;
         if (image is not null)
@@ -40,11 +40,5 @@ public sealed class ScoreStarFromMemory : Component
     }
 
     /// <summary>The score a star of <paramref name="type"/> asks for on <paramref name="profile"/>'s level; 0 for any other value.</summary>
-    public static int Threshold(LevelProfile profile, StarType type) => type switch
-    {
-        StarType.First => profile.firstStarScore,
-        StarType.Second => profile.secondStarScore,
-        StarType.Third => profile.thirdStarScore,
-        _ => 0,
-    };
+    public static int Threshold(LevelProfile profile, StarType type) => StarThreshold.Of(type, profile);
 }

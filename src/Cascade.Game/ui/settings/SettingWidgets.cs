@@ -31,7 +31,7 @@ internal static class SettingWidgets
         RectTransform fill = RectTransform.Create("Fill", fillArea.gameObject);
         fill.sizeDelta = Vector2.Zero;
         Image fillImage = fill.gameObject.AddComponent<Image>();
-        fillImage.sprite = SpriteField(build, node, path, "fillSprite", "ScoreBarFill");
+        fillImage.sprite = build.SpriteField(node, path, "fillSprite", "ScoreBarFill");
         fillImage.color = reader.Colour(node, path, "fillColor", Color.White);
         fillImage.type = fillImage.sprite is { hasBorder: true } ? Image.Type.Sliced : Image.Type.Simple;
         fillImage.raycastTarget = false;
@@ -46,7 +46,7 @@ internal static class SettingWidgets
         float handleSize = reader.Number(node, path, "handleSize", 64f, 1f, 400f);
         handle.sizeDelta = new Vector2(handleSize, handleSize);
         Image handleImage = handle.gameObject.AddComponent<Image>();
-        handleImage.sprite = SpriteField(build, node, path, "handleSprite", "LevelNode");
+        handleImage.sprite = build.SpriteField(node, path, "handleSprite", "LevelNode");
         handleImage.color = reader.Colour(node, path, "handleColor", Color.White);
         handleImage.preserveAspect = true;
         handleImage.raycastTarget = false;
@@ -101,7 +101,7 @@ internal static class SettingWidgets
         tie.image = image;
         tie.state = state;
         tie.offSprite = image.sprite;
-        tie.onSprite = SpriteField(build, node, path, "onSprite", "ButtonGreen");
+        tie.onSprite = build.SpriteField(node, path, "onSprite", "ButtonGreen");
         tie.onText = reader.Text(node, path, "onText", allowEmpty: true) ?? tie.onText;
         tie.offText = reader.Text(node, path, "offText", allowEmpty: true) ?? tie.offText;
     }
@@ -116,12 +116,6 @@ internal static class SettingWidgets
         reader.Report(node.Find("setting")!.Value.value.line, InterfaceFieldReader.Join(path, "setting"),
             $"\"{name}\" is not a setting a {what} can show (known: {GameSettings.KnownNames(kind)}); the {what} is shown disabled");
         return null;
-    }
-
-    private static Sprite? SpriteField(InterfaceBuild build, Node node, string path, string field, string fallback)
-    {
-        string name = build.reader.Text(node, path, field) ?? fallback;
-        return build.Sprite(name, node.Find(field)?.value.line ?? node.line, InterfaceFieldReader.Join(path, field));
     }
 
     private static Text AddLabel(GameObject parent, string name, string value, int size, Color color, TextAnchor alignment)
