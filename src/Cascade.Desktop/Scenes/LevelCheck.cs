@@ -16,13 +16,9 @@ internal static class LevelCheck
         LevelLibrary library = LevelLibrary.Load(folder);
         if (number >= 1 && number <= library.Levels.Count)
             return null;
-        string message = Missing(number, folder, library.Levels.Count);
+        string message = LevelLibrary.Missing(number, folder, library.Levels.Count);
         foreach (LevelFileError error in library.Errors)
             message += Environment.NewLine + "  " + error.Message;
         return message;
     }
-
-    public static string Missing(int number, string folder, int count) => count == 0
-        ? $"--level {number}: the level folder {folder} holds no playable level."
-        : $"--level {number}: there is no playable level {number} in {folder}; it holds levels 1 to {count}.";
 }

@@ -1,5 +1,6 @@
 using Cascade.Desktop.Platform;
 using Cascade.Engine;
+using Cascade.Game;
 
 namespace Cascade.Desktop.Scenes;
 
@@ -25,7 +26,8 @@ internal static class SceneSetup
         if (string.Equals(options.Scene, GalleryName, StringComparison.OrdinalIgnoreCase))
             GalleryScene.Build();
         else
-            GameScene.Build(options.Level, options.LevelsDir ?? ContentPaths.Levels);
+            GameScene.Build(ContentPaths.Root, options.Level, options.LevelsDir ?? ContentPaths.Levels,
+                DataFolder.Current is { Writable: false } unwritable ? unwritable.Path : null);
         return scene;
     }
 

@@ -93,4 +93,10 @@ public sealed class LevelLibrary
         }
         return new LevelLibrary(levels, files, errors);
     }
+
+    /// <summary>What to tell someone who asked for level <paramref name="number"/> of a folder of
+    /// <paramref name="count"/> playable levels that has no such level.</summary>
+    public static string Missing(int number, string folder, int count) => count == 0
+        ? $"--level {number}: the level folder {folder} holds no playable level."
+        : $"--level {number}: there is no playable level {number} in {folder}; it holds levels 1 to {count}.";
 }

@@ -1,18 +1,23 @@
-using Cascade.Desktop.Platform;
 using Cascade.Engine;
-using Cascade.Game;
 
-namespace Cascade.Desktop.Scenes;
+namespace Cascade.Game;
 
 /// <summary>
 /// The game's scene: the field camera, the screen background, audio, the board's services and
 /// their templates, the player's input, the interface read from content/ui with the level map of
 /// every level, and the developer tools. Without a level asked for, the game opens on the start
 /// page with the menu track; with one, that level starts as its map button would start it.
+/// The window, the headless program and the level lab all build this same scene, so what they
+/// play is one game.
 /// </summary>
-internal static class GameScene
+public static class GameScene
 {
-    public static void Build(int? level, string levelsFolder)
+    /// <param name="content">The content folder.</param>
+    /// <param name="level">The level to open on, or null for the start page.</param>
+    /// <param name="levelsFolder">The folder of the level files.</param>
+    /// <param name="unwritableDataFolder">The data folder when it takes no writes, for the settings
+    /// page to say so; null when saving works.</param>
+    public static void Build(string content, int? level, string levelsFolder, string? unwritableDataFolder = null)
     {
         var cameraObject = new GameObject("Main Camera");
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -21,12 +26,12 @@ internal static class GameScene
 
         DisplaySetup.Create(camera);
 
-        AudioSetup.Create(ContentPaths.Root);
-        BoardSetup.Create(ContentPaths.Root);
-        ControlSetup.Create(ContentPaths.Root, camera);
+        AudioSetup.Create(content);
+        BoardSetup.Create(content);
+        ControlSetup.Create(content, camera);
         // A level asked for opens on its own page, without the start page showing for a frame.
-        UIServer ui = InterfaceSetup.Create(ContentPaths.Root, firstPage: level is null ? null : "Field");
-        SettingsSetup.Create(DataFolder.Current is { Writable: false } unwritable ? unwritable.Path : null);
+        UIServer ui = InterfaceSetup.Create(content, firstPage: level is null ? null : "Field");
+        SettingsSetup.Create(unwritableDataFolder);
         new GameObject("Developer tools").AddComponent<ChipKnockOff>();
         DebugSetup.Create(ui);
 
@@ -35,14 +40,14 @@ internal static class GameScene
             Log.Warning(error.Message);
         if (levels.Levels.Count == 0)
             Log.Error($"No playable level in {levelsFolder}: the level map is empty.");
-        MapSetup.Create(ContentPaths.Root, ui, levels, menuMusic: level is null);
+        MapSetup.Create(content, ui, levels, menuMusic: level is null);
 
         if (level is not int number)
             return;
-        // Checked before the scene is built (LevelCheck); a library that changed since is reported.
+        // Callers check the level before building; a library that changed since is reported.
         if (!LevelButton.all.TryGetValue(number, out LevelButton? start))
         {
-            Log.Error(LevelCheck.Missing(number, levelsFolder, levels.Levels.Count));
+            Log.Error(LevelLibrary.Missing(number, levelsFolder, levels.Levels.Count));
             return;
         }
         // The interface registers its pages when it is first active, on the first frame; the level
@@ -52,7 +57,7 @@ internal static class GameScene
 }
 
 /// <summary>Presses one level button when first active, then removes itself.</summary>
-internal sealed class LevelStarter : Component
+public sealed class LevelStarter : Component
 {
     public LevelButton? button;
 
