@@ -20,6 +20,11 @@ public sealed partial class SessionAssistant
     /// </summary>
     public int shufflePassLimit = 30;
 
+    /// <summary>Reshuffles run on this session's boards, and how many of them needed the direct
+    /// arrangement: read by the level lab, which flags levels that reach the way out.</summary>
+    public int shuffleCount;
+    public int arrangedShuffleCount;
+
     private readonly List<Slot> shuffleSlots = [];
     private readonly List<Vector2> shufflePositions = [];
     private readonly List<SlotForChip> shuffleHolders = [];
@@ -88,6 +93,7 @@ public sealed partial class SessionAssistant
 
         MarkShuffleAlive();
         isPlaying = false;
+        shuffleCount++;
         CollectCells(board);
 
         float t = 0f;
@@ -121,6 +127,7 @@ public sealed partial class SessionAssistant
             else if (!arranged)
             {
                 arranged = true;
+                arrangedShuffleCount++;
                 planned = ArrangeDirectly(board, animation, limit);
             }
             else
