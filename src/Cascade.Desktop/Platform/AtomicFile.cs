@@ -1,9 +1,12 @@
+using Cascade.Engine;
+
 namespace Cascade.Desktop.Platform;
 
 /// <summary>
 /// Writes a file whole or not at all, as the preferences store does: the bytes go to a temporary
-/// file in the same folder, are flushed to the disk, and only then take the target's name. A full
-/// disk or a crash mid-write leaves the old file (or none) and no truncated one under that name.
+/// file in the same folder, are flushed to the disk, and only then take the target's name, and the
+/// rename is flushed in turn. A full disk, a crash or a power cut mid-write leaves the old file (or
+/// none) and no truncated or empty one under that name.
 /// </summary>
 internal static class AtomicFile
 {
@@ -27,7 +30,9 @@ internal static class AtomicFile
                 else
                     stream.Flush();
             }
-            File.Move(temp, path, overwrite: true);
+            // The rename is flushed too (the folder, or a write-through rename on Windows): one
+            // left in the cache can come back from a power cut as an empty file.
+            DurableFile.MoveOver(temp, path);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,26 +1,40 @@
-using System.Text.Json;
-
 namespace Cascade.Engine;
 
 /// <summary>
 /// Integer entries by key in one file. A missing entry reads 0. Every write goes to a temporary
-/// file that then replaces the old one, so a crash mid-write never leaves a half-written store.
-/// A file that cannot be read is moved aside as a backup (never overwritten) and the store starts empty.
+/// file that is flushed to the disk and then takes the old one's name, the folder flushed after, so
+/// neither a crash nor a power cut mid-write leaves a half-written or empty store. A file that
+/// cannot be read is moved aside as a backup (never overwritten) and the store starts empty. A write
+/// that fails (full disk, quota, a folder gone read-only) keeps the old file and is reported once;
+/// the entries stay in memory and go out with the next write that succeeds.
 /// </summary>
 public sealed class PreferencesStore
 {
     public const string FileName = "preferences.json";
 
+    private const string TemporarySuffix = ".tmp";
+
     private readonly SortedDictionary<string, int> entries = new(StringComparer.Ordinal);
+    private readonly Func<string, Stream> openTemporary;
     private bool canSave = true;
 
     /// <param name="writable">False for a data folder known to refuse writes: entries are kept
     /// for this run only and nothing is written, so the problem is reported once, not per entry.</param>
     public PreferencesStore(string directory, bool writable = true)
+        : this(directory, writable, CreateTemporary)
+    {
+    }
+
+    /// <param name="openTemporary">Opens the temporary file a write goes to (tests hand in streams
+    /// that fail the way a full disk does).</param>
+    internal PreferencesStore(string directory, bool writable, Func<string, Stream> openTemporary)
     {
         canSave = writable;
+        this.openTemporary = openTemporary;
         Directory = directory;
         FilePath = Path.Combine(directory, FileName);
+        if (canSave)
+            RemoveLeftoverTemporaries();
         Load();
     }
 
@@ -33,6 +47,13 @@ public sealed class PreferencesStore
     /// <summary>Where a corrupt file was moved, if that happened on load.</summary>
     public string? BackupPath { get; private set; }
 
+    /// <summary>Why the last write did not reach the disk; null once one has.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>The temporary file this process writes before it takes the store's name; the
+    /// process id keeps two runs sharing a folder out of each other's half-written files.</summary>
+    public string TemporaryPath => $"{FilePath}.{Environment.ProcessId}{TemporarySuffix}";
+
     public int GetInt(string key, int defaultValue = 0) => entries.TryGetValue(key, out int v) ? v : defaultValue;
     public bool HasKey(string key) => entries.ContainsKey(key);
     public IReadOnlyDictionary<string, int> Entries => entries;
@@ -40,7 +61,7 @@ public sealed class PreferencesStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (entries.TryGetValue(key, out int old) && old == value && File.Exists(FilePath))
+        if (entries.TryGetValue(key, out int old) && old == value && SaveProblem is null && File.Exists(FilePath))
             return;
         entries[key] = value;
         Save();
@@ -58,32 +79,68 @@ public sealed class PreferencesStore
         Save();
     }
 
+    /// <summary>Whether <paramref name="fileName"/> is a temporary file of a preferences write:
+    /// "preferences.json.tmp" or "preferences.json." + a process id + ".tmp", and nothing else.</summary>
+    public static bool IsTemporaryName(string fileName)
+    {
+        if (fileName == FileName + TemporarySuffix)
+            return true;
+        string prefix = FileName + ".";
+        if (!fileName.StartsWith(prefix, StringComparison.Ordinal) || !fileName.EndsWith(TemporarySuffix, StringComparison.Ordinal))
+            return false;
+        ReadOnlySpan<char> id = fileName.AsSpan(prefix.Length, fileName.Length - prefix.Length - TemporarySuffix.Length);
+        if (id.IsEmpty)
+            return false;
+        foreach (char c in id)
+        {
+            if (c is < '0' or > '9')
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>A write cut short by a crash or a kill leaves its temporary file; the store's own
+    /// file is whole either way (the rename had not happened), so the leftover is only clutter.
+    /// Should a second copy of the game be mid-write in the same folder, its rename fails and is
+    /// reported, and its next write goes through: the store's file is not harmed.</summary>
+    private void RemoveLeftoverTemporaries()
+    {
+        string[] files;
+        try
+        {
+            if (!System.IO.Directory.Exists(Directory))
+                return;
+            files = System.IO.Directory.GetFiles(Directory, FileName + "*" + TemporarySuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (string file in files)
+        {
+            // The search pattern is loose on some systems; the name test is the exact one.
+            if (!IsTemporaryName(Path.GetFileName(file)))
+                continue;
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Preferences: could not remove the leftover temporary file {file} ({e.Message}).");
+            }
+        }
+    }
+
     private void Load()
     {
         if (!File.Exists(FilePath))
             return;
-        string text;
-        try
-        {
-            text = File.ReadAllText(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"could not be read ({e.Message})");
+        string? problem = PreferencesFile.Read(FilePath, entries);
+        if (problem is null)
             return;
-        }
-        try
-        {
-            Dictionary<string, int>? read = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
-            if (read is null)
-                throw new JsonException("the file holds no object of entries");
-            foreach (KeyValuePair<string, int> pair in read)
-                entries[pair.Key] = pair.Value;
-        }
-        catch (JsonException e)
-        {
-            SetAside($"is not a valid preferences file ({e.Message})");
-        }
+        entries.Clear();
+        SetAside(problem);
     }
 
     private void SetAside(string reason)
@@ -100,6 +157,7 @@ public sealed class PreferencesStore
         try
         {
             File.Move(FilePath, backup);
+            DurableFile.FlushFolder(Directory);
             BackupPath = backup;
             Log.Warning($"Preferences file {FilePath} {reason}; kept it as {backup} and started with empty preferences.");
         }
@@ -115,25 +173,54 @@ public sealed class PreferencesStore
     {
         if (!canSave)
             return;
-        string temp = FilePath + ".tmp";
+        string temp = TemporaryPath;
         try
         {
+            byte[] bytes = PreferencesFile.Serialize(entries);
+            if (bytes.Length > PreferencesFile.MaxBytes)
+                throw new IOException($"{entries.Count} entries take {bytes.Length} bytes, more than a preferences file can be ({PreferencesFile.MaxBytes})");
             System.IO.Directory.CreateDirectory(Directory);
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(entries, JsonOptions);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (Stream stream = openTemporary(temp))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                // The content must be on the disk before the name points at it.
+                if (stream is FileStream file)
+                    file.Flush(flushToDisk: true);
+                else
+                    stream.Flush();
             }
-            File.Move(temp, FilePath, overwrite: true);
+            DurableFile.MoveOver(temp, FilePath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Could not save preferences to {FilePath}: {e.Message}");
+            TryDelete(temp);
+            // Once per spell of failures: a full disk would otherwise fill the log at every change.
+            if (SaveProblem is null)
+                Log.Warning($"Could not save preferences to {FilePath} ({e.Message}); the old file is kept, play goes on, and the next change tries again.");
+            SaveProblem = e.Message;
+            return;
+        }
+        if (SaveProblem is not null)
+        {
+            SaveProblem = null;
+            Log.Info($"Preferences saved to {FilePath} again.");
         }
     }
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+    private static FileStream CreateTemporary(string path) =>
+        new(path, FileMode.Create, FileAccess.Write, FileShare.None);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is removed at the next start; the store's file is untouched.
+        }
+    }
 
     /// <summary>The player's data folder: XDG data home on Linux, application data on Windows,
     /// Application Support on macOS.</summary>

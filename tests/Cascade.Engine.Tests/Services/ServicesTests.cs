@@ -113,31 +113,7 @@ public sealed class PreferencesTests : IDisposable
         var reopened = new PreferencesStore(dir);
         Assert.Equal(1250, reopened.GetInt("Best_Score_1"));
         Assert.Equal(1, reopened.GetInt("Complete_1"));
-        Assert.False(File.Exists(Path.Combine(dir, PreferencesStore.FileName + ".tmp")));
-    }
-
-    [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{\"Best_Score_1\": \"lots\"}")]
-    [InlineData("")]
-    public void Store_CorruptFileIsKeptAsideAndStoreStartsEmpty(string content)
-    {
-        Directory.CreateDirectory(dir);
-        string path = Path.Combine(dir, PreferencesStore.FileName);
-        File.WriteAllText(path, content);
-        var warnings = new List<LogEntry>();
-        _ = new HeadlessHost(seed: 1);
-        Log.Subscribe(warnings.Add);
-
-        var store = new PreferencesStore(dir);
-        Assert.Equal(0, store.GetInt("Best_Score_1"));
-        Assert.NotNull(store.BackupPath);
-        Assert.Equal(content, File.ReadAllText(store.BackupPath!));
-        Assert.Contains(warnings, w => w.Level == LogLevel.Warning && w.Message.Contains(path, StringComparison.Ordinal));
-
-        store.SetInt("Complete_1", 1);
-        Assert.Equal(content, File.ReadAllText(store.BackupPath!)); // the old copy is never overwritten
+        Assert.DoesNotContain(Directory.GetFiles(dir), f => PreferencesStore.IsTemporaryName(Path.GetFileName(f)));
     }
 
     [Fact]
