@@ -163,9 +163,10 @@ public sealed partial class FieldAssistant
     {
         string objectName = horizontal ? BoardNames.WallH(x, y) : BoardNames.WallV(x, y);
         Slot? slot = GetSlot(x, y);
+        // The level reader accepts such a mark with a warning of its own; the board leaves it out.
         if (slot is null)
         {
-            Log.Error($"FieldAssistant: {objectName} is marked on a hole; the wall is left out.");
+            Log.Warning($"FieldAssistant: {objectName} is marked on a hole; the wall is left out.");
             return;
         }
         int w = field!.width;

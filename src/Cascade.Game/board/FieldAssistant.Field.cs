@@ -23,6 +23,12 @@ public sealed partial class FieldAssistant
         public bool[,] wallsH;
         /// <summary>A wall between (x, y) and (x + 1, y).</summary>
         public bool[,] wallsV;
+        /// <summary>
+        /// The colours in play, lowest first: the ones the starting board's random chips take
+        /// (the first <see cref="chipCount"/> entries of the level's colour permutation), so chips
+        /// made later match them. Colours 0 to 5 until <see cref="FirstChipGeneration"/> picks them.
+        /// </summary>
+        public int[] colors = [0, 1, 2, 3, 4, 5];
 
         public Field(int w, int h)
         {
@@ -35,6 +41,13 @@ public sealed partial class FieldAssistant
             jellies = new int[w, h];
             wallsH = new bool[w, h];
             wallsV = new bool[w, h];
+        }
+
+        /// <summary>A colour drawn uniformly from the level's <see cref="colors"/>, for a new chip.</summary>
+        public int RandomColor()
+        {
+            int count = Math.Clamp(chipCount, 1, colors.Length);
+            return colors[Rng.Range(0, count)];
         }
 
         public bool GetSlot(int x, int y) => x >= 0 && y >= 0 && x < width && y < height && slots[x, y];
@@ -86,7 +99,7 @@ public sealed partial class FieldAssistant
         /// Turns the profile's chip codes (already flipped into board rows) into starting colours:
         /// no chip in holes and blocked cells, random cells unlike their neighbours, then a
         /// shuffle of the six colours that moves every colour, so fixed patterns keep their
-        /// shape but not their colours.
+        /// shape but not their colours. The colours random cells end with become <see cref="colors"/>.
         /// </summary>
         public void FirstChipGeneration()
         {
@@ -124,6 +137,9 @@ public sealed partial class FieldAssistant
                 int r = Rng.Range(0, j);
                 (table[r], table[j]) = (table[j], table[r]);
             }
+            // Random cells drew codes 1 to chipCount, so these are the colours the level plays with.
+            colors = table[..Math.Clamp(chipCount, 1, table.Length)];
+            Array.Sort(colors);
             for (int x = 0; x < width; x++)
             {
                 for (int y = 0; y < height; y++)

@@ -80,9 +80,10 @@ public sealed partial class FieldAssistant : Component
 
     // ---- Chips -----------------------------------------------------------------------------
 
-    /// <summary>A new ordinary chip of a random colour of the level, put into cell (x, y).</summary>
+    /// <summary>A new ordinary chip of a random colour of the level, put into cell (x, y): one of the
+    /// colours the starting board was dealt, so a four-colour level keeps its four.</summary>
     public Chip? GetNewSimpleChip(int x, int y, Vector2 position)
-        => GetNewSimpleChip(x, y, position, Rng.Range(0, Math.Max(1, field?.chipCount ?? 1)));
+        => GetNewSimpleChip(x, y, position, field?.RandomColor() ?? 0);
 
     public Chip? GetNewSimpleChip(int x, int y, Vector2 position, int id) => CreateChip(ChipKinds.SimpleChip, x, y, position, id);
 
@@ -135,7 +136,7 @@ public sealed partial class FieldAssistant : Component
             return null;
         }
         Chip? old = slot.GetChip();
-        int id = old is not null ? old.id : Rng.Range(0, Math.Max(1, LevelProfile.main?.chipCount ?? field?.chipCount ?? 1));
+        int id = old is not null ? old.id : field?.RandomColor() ?? 0;
         if (old is not null)
         {
             // Gone without its routine, score or effects.

@@ -178,14 +178,6 @@ public class LevelFileReaderTests
     [InlineData("", "bombs:\n....\n....\n....", "bombs", null, null, "unknown layer")]
     [InlineData("", "jelly:\n....\n....\n....\njelly:\n....\n....\n....", "jelly", null, null, "given twice")]
     [InlineData("", "....", "line", null, null, "outside any layer")]
-    [InlineData("", "cells:\n....\n.x..\n....\nwallsV:\n....\n.|..\n....", "wallsV", 2, 2, "a wall on a hole")]
-    [InlineData("", "cells:\n....\n...x\n....\nwallsH:\n....\n..._\n....", "wallsH", 2, 4, "a wall on a hole")]
-    [InlineData("", "wallsV:\n...|\n....\n....", "wallsV", 1, 4, "last column")]
-    [InlineData("", "wallsH:\n....\n....\n_...", "wallsH", 3, 1, "bottom row")]
-    [InlineData("", "chips:\n....\n..6.\n....", "chips", 2, 3, "colour 6 is above the level's 5 colors")]
-    [InlineData("", "cells:\nx...\n....\n....\njelly:\n1...\n....\n....", "jelly", 1, 1, "a mark on a hole")]
-    [InlineData("", "cells:\n....\n....\n..x.\nchips:\n....\n....\n..-.", "chips", 3, 3, "a mark on a hole")]
-    [InlineData("", "blocks:\n....\n.2..\n....\npowerups:\n....\n.*..\n....", "powerups", 2, 2, "inside a block")]
     public void Parse_BrokenFile_ReportsFieldRowAndColumn(string find, string replace, string field, int? row, int? column, string problem)
     {
         string text = find.Length == 0 ? Plain + "\n" + replace : Plain.Replace(find, replace, StringComparison.Ordinal);
@@ -205,6 +197,59 @@ public class LevelFileReaderTests
         if (column is int c)
             Assert.Contains("column " + c, error.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    // Marks the board ignores or builds as written, though a designer most likely meant something else.
+    [InlineData("cells:\n....\n.x..\n....\nwallsV:\n....\n.|..\n....", "wallsV", 2, 2, "a wall on a hole")]
+    [InlineData("cells:\n....\n...x\n....\nwallsH:\n....\n..._\n....", "wallsH", 2, 4, "a wall on a hole")]
+    [InlineData("wallsV:\n...|\n....\n....", "wallsV", 1, 4, "last column has no cell behind it; it is ignored")]
+    [InlineData("wallsH:\n....\n....\n_...", "wallsH", 3, 1, "bottom row has no cell behind it; it is ignored")]
+    [InlineData("chips:\n....\n..6.\n....", "chips", 2, 3, "colour 6 is above the level's 5 colors")]
+    [InlineData("cells:\nx...\n....\n....\njelly:\n1...\n....\n....", "jelly", 1, 1, "a mark on a hole")]
+    [InlineData("cells:\n....\n....\n..x.\nchips:\n....\n....\n..-.", "chips", 3, 3, "a mark on a hole")]
+    [InlineData("cells:\n....\nx...\n....\nblocks:\n....\n2...\n....", "blocks", 2, 1, "a mark on a hole")]
+    [InlineData("cells:\n...x\n....\n....\npowerups:\n...o\n....\n....", "powerups", 1, 4, "a mark on a hole")]
+    [InlineData("blocks:\n....\n.2..\n....\npowerups:\n....\n.*..\n....", "powerups", 2, 2, "a special chip inside a block")]
+    public void Parse_LikelySlip_LoadsWithAWarningNamingFieldLineRowAndColumn_AndBuilds(string layers, string field, int row, int column, string problem)
+    {
+        LevelFileResult result = LevelFileReader.Parse("slip.txt", Plain + "\n" + layers);
+
+        Assert.Empty(result.Errors);
+        Assert.True(result.Ok);
+        LevelFileError warning = Assert.Single(result.Warnings);
+        Assert.True(warning.Warning);
+        Assert.Equal(("slip.txt", field, row, column), (warning.File, warning.Field, warning.Row, warning.Column));
+        Assert.NotNull(warning.Line);
+        Assert.Contains(problem, warning.Problem, StringComparison.Ordinal);
+        Assert.StartsWith($"slip.txt, line {warning.Line}: {field}, row {row}, column {column}: ", warning.Message, StringComparison.Ordinal);
+
+        // The board takes it as the profile describes, without an error.
+        var scene = new BoardTestScene(seed: row * 10 + column);
+        LevelProfile p = result.Profile!;
+        scene.Build(p);
+        Assert.True(scene.Settle());
+        Assert.Empty(scene.Errors());
+        for (int x = 0; x < p.width; x++)
+        {
+            for (int r = 0; r < p.height; r++)
+                Assert.Equal(p.GetSlot(x, r), scene.board.GetSlot(x, p.height - 1 - r) is not null);
+        }
+    }
+
+    [Fact]
+    public void Parse_SlipsAndErrorsTogether_ReportsBoth_AndLoadsNothing()
+    {
+        LevelFileResult result = LevelFileReader.Parse("both.txt", Plain.Replace("colors = 5", "colors = 9", StringComparison.Ordinal)
+            + "\nwallsV:\n...|\n....\n....");
+
+        Assert.False(result.Ok);
+        Assert.Equal("colors", Assert.Single(result.Errors).Field);
+        Assert.Equal("wallsV", Assert.Single(result.Warnings).Field);
+    }
+
+    [Fact]
+    public void Parse_CleanFile_HasNoWarnings()
+        => Assert.Empty(LevelFileReader.Parse("full.txt", Full).Warnings);
 
     [Fact]
     public void Message_NamesFileLineFieldRowAndColumn()

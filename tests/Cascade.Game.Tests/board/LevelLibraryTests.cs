@@ -43,6 +43,20 @@ public sealed class LevelLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Load_FileWithASlip_LoadsAndCarriesItsWarning()
+    {
+        Write("level001.txt", Level(1) + "\nwallsV:\n...|\n....\n....");
+        Write("level002.txt", Level(2));
+
+        LevelLibrary library = LevelLibrary.Load(folder);
+
+        Assert.Equal(new[] { 1, 2 }, library.Levels.Select(p => p.level));
+        Assert.Empty(library.Errors);
+        LevelFileError warning = Assert.Single(library.Warnings);
+        Assert.Equal(("level001.txt", "wallsV", 1, 4), (warning.File, warning.Field, warning.Row, warning.Column));
+    }
+
+    [Fact]
     public void Load_SameNumberTwice_KeepsTheFirstFileAndNamesBoth()
     {
         Write("level001.txt", Level(1));

@@ -1,9 +1,10 @@
 namespace Cascade.Game.Tests;
 
 /// <summary>
-/// Checks that a level can be played out: every cell can be refilled once emptied (from the
-/// top row straight down, or by a diagonal slide into a cell nothing reaches from above),
-/// every block has a refillable neighbour so that lines beside it can break it, every cell lies
+/// Checks that a level can be played out: every cell can be refilled once emptied, whether or
+/// not the blocks still stand (from the top row straight down, or by a diagonal slide into a
+/// cell nothing reaches from above, off a chip that rests on a chip and, if it lies in shadow
+/// itself, has nothing above it), every block has a refillable neighbour so that lines beside it can break it, every cell lies
 /// on a run of three cells so a line can go through it, and no fixed colours start as a line.
 /// It follows the board's gravity rules cell by cell rather than simulating play.
 /// </summary>
@@ -15,6 +16,17 @@ internal static class LevelPlayability
     {
         var problems = new List<string>();
         var board = new Board(p);
+
+        // A still board never shows an empty cell: no cell may depend on a block breaking to refill.
+        bool[] standing = board.Fillable();
+        for (int r = 0; r < p.height; r++)
+        {
+            for (int x = 0; x < p.width; x++)
+            {
+                if (board.Open(x, r) && !standing[x + r * Size])
+                    problems.Add($"row {r + 1}, column {x + 1}: cell nothing refills while the blocks stand");
+            }
+        }
 
         // Blocks break from the outside in: once a block has a refillable neighbour, lines beside it wear it down.
         while (true)
@@ -51,6 +63,23 @@ internal static class LevelPlayability
             break;
         }
 
+        // A block with no open cell beside it is out of reach of lines; only bombs break it, and a
+        // bomb hits the blocks round it in the same blow, so a weaker one breaks first. Its cell
+        // must then be refillable with the blocks round it still standing.
+        var start = new Board(p);
+        for (int r = 0; r < p.height; r++)
+        {
+            for (int x = 0; x < p.width; x++)
+            {
+                if (!start.HasBlock(x, r) || start.Open(x + 1, r) || start.Open(x - 1, r) || start.Open(x, r + 1) || start.Open(x, r - 1))
+                    continue;
+                var alone = new Board(p);
+                alone.blocks[x + r * Size] = 0;
+                if (!alone.Fillable()[x + r * Size])
+                    problems.Add($"row {r + 1}, column {x + 1}: block only bombs reach; broken before the blocks round it, its cell is never refilled");
+            }
+        }
+
         for (int r = 0; r < p.height; r++)
         {
             for (int x = 0; x < p.width; x++)
@@ -79,6 +108,9 @@ internal static class LevelPlayability
         public bool Exists(int x, int r) => x >= 0 && r >= 0 && x < p.width && r < p.height && p.GetSlot(x, r);
 
         public bool HasBlock(int x, int r) => Exists(x, r) && blocks[x + r * Size] > 0;
+
+        /// <summary>A cell whose chip a line can take: present and without a block.</summary>
+        public bool Open(int x, int r) => Exists(x, r) && blocks[x + r * Size] <= 0;
 
         private bool Gravity(int x, int r) => Exists(x, r) && blocks[x + r * Size] <= 0;
 
@@ -150,6 +182,9 @@ internal static class LevelPlayability
                 return false;
             if (!Linked(cx, cr, 0, 1) || !FillableAt(fillable, cx, cr + 1))
                 return false;
+            // A chip in shadow slides only with nothing above it, and a cell above that refills holds a chip.
+            if (Shadow(cx, cr) && Linked(cx, cr, 0, -1) && Gravity(cx, cr - 1))
+                return false;
             return Linked(cx, cr + 1, -dx, 0) || (Linked(cx, cr, -dx, 0) && Linked(x, cr, 0, 1));
         }
 
@@ -193,8 +228,10 @@ public class LevelPlayabilityTests
     [InlineData(6, 4, "wallsH:\n......\n..__..\n......\n......")]
     // A funnel-shaped hole.
     [InlineData(8, 6, "cells:\n........\n..xxxx..\n...xx...\n........\n........\n........")]
-    // Blocks that shut cells off until lines beside them break them.
-    [InlineData(5, 5, "blocks:\n.....\n11111\n.....\n.....\n.....")]
+    // Blocks in pairs with a gap: the cells under them fill from the gap and the ends.
+    [InlineData(7, 5, "blocks:\n.......\n.11.11.\n.......\n.......\n.......")]
+    // A corner block under another: broken first, its cell takes a chip sliding off the chip beside the upper one.
+    [InlineData(5, 4, "blocks:\n.....\n.....\n2....\n1....")]
     public void Problems_PlayableBoard_None(int width, int height, string layers)
     {
         Assert.Empty(LevelPlayability.Problems(Board(width, height, layers)));
@@ -209,9 +246,15 @@ public class LevelPlayabilityTests
     [InlineData(4, 4, "cells:\nx...\n....\n....\n....\nwallsH:\n._..\n....\n....\n....", "row 2, column 1: cell can never be refilled")]
     // A pocket shut in by walls on every side a chip could come from.
     [InlineData(5, 4, "wallsH:\n.._..\n.....\n.....\n.....\nwallsV:\n.....\n.||..\n.....\n.....", "row 2, column 3: cell can never be refilled")]
+    // A funnel whose foot is fed only by chips in shadow with chips above them: they never slide.
+    [InlineData(8, 7, "cells:\n........\n..xxxx..\n...xx...\n...xx...\n........\n........\n........", "row 5, column 4: cell can never be refilled")]
+    // A row of blocks shuts the cells under its middle off until it breaks.
+    [InlineData(5, 5, "blocks:\n.....\n11111\n.....\n.....\n.....", "row 3, column 3: cell nothing refills while the blocks stand")]
     // A single cell between holes cannot be part of a line.
     [InlineData(5, 2, "cells:\n.....\nx.x.x", "row 2, column 2: no line of three can pass through the cell")]
     [InlineData(5, 3, "chips:\n.....\n.333.\n.....", "row 2, column 2: fixed colours start as a line of three")]
+    // A one-hit block in a corner shut in by two-hit blocks: a bomb breaks it first, and nothing reaches it then.
+    [InlineData(5, 4, "blocks:\n.....\n.....\n2....\n12...", "row 4, column 1: block only bombs reach; broken before the blocks round it, its cell is never refilled")]
     public void Problems_UnplayableBoard_Named(int width, int height, string layers, string problem)
     {
         Assert.Contains(problem, LevelPlayability.Problems(Board(width, height, layers)));

@@ -33,17 +33,19 @@ public static class LevelFileReader
     public static LevelFileResult Parse(string file, string text)
     {
         var errors = new List<LevelFileError>();
+        var warnings = new List<LevelFileError>();
         LevelFileText parsed = LevelFileText.Parse(file, text, errors);
         var profile = new LevelProfile();
 
         ReadScalars(file, parsed, profile, errors);
         bool sized = profile.width is >= 1 and <= Size && profile.height is >= 1 and <= Size;
         if (sized)
-            ReadLayers(file, parsed, profile, errors);
+            ReadLayers(file, parsed, profile, errors, warnings);
 
         // In the order of the file, so a designer can work down it; settings that are missing come last.
         List<LevelFileError> ordered = [.. errors.OrderBy(e => e.Line ?? int.MaxValue)];
-        return new LevelFileResult(file, ordered.Count == 0 ? profile : null, ordered);
+        List<LevelFileError> warned = [.. warnings.OrderBy(e => e.Line ?? int.MaxValue).ThenBy(e => e.Column ?? 0)];
+        return new LevelFileResult(file, ordered.Count == 0 ? profile : null, ordered, warned);
     }
 
     private static void ReadScalars(string file, LevelFileText parsed, LevelProfile profile, List<LevelFileError> errors)
@@ -113,7 +115,8 @@ public static class LevelFileReader
         return null;
     }
 
-    private static void ReadLayers(string file, LevelFileText parsed, LevelProfile profile, List<LevelFileError> errors)
+    private static void ReadLayers(string file, LevelFileText parsed, LevelProfile profile, List<LevelFileError> errors,
+        List<LevelFileError> warnings)
     {
         int w = profile.width;
         int h = profile.height;
@@ -128,6 +131,8 @@ public static class LevelFileReader
         if (errors.Count > errorsBefore)
             return;
 
+        // What follows the board builds all the same (it ignores the mark, or builds it as written),
+        // but a designer who wrote it most likely meant something else: a warning, not an error.
         bool anyJelly = false;
         for (int r = 0; r < h; r++)
         {
@@ -137,21 +142,26 @@ public static class LevelFileReader
                 bool hole = cells[i] == 0;
                 if (hole)
                 {
-                    OnHole(file, parsed, LevelFileLayer.Chips, chips[i], r, x, errors);
-                    OnHole(file, parsed, LevelFileLayer.Jelly, jelly[i], r, x, errors);
-                    OnHole(file, parsed, LevelFileLayer.Blocks, blocks[i], r, x, errors);
-                    OnHole(file, parsed, LevelFileLayer.Powerups, powerups[i], r, x, errors);
-                    OnHole(file, parsed, LevelFileLayer.WallsV, wallsV[i], r, x, errors);
-                    OnHole(file, parsed, LevelFileLayer.WallsH, wallsH[i], r, x, errors);
+                    OnHole(file, parsed, LevelFileLayer.Chips, chips[i], r, x, warnings);
+                    OnHole(file, parsed, LevelFileLayer.Jelly, jelly[i], r, x, warnings);
+                    OnHole(file, parsed, LevelFileLayer.Blocks, blocks[i], r, x, warnings);
+                    OnHole(file, parsed, LevelFileLayer.Powerups, powerups[i], r, x, warnings);
+                    OnHole(file, parsed, LevelFileLayer.WallsV, wallsV[i], r, x, warnings);
+                    OnHole(file, parsed, LevelFileLayer.WallsH, wallsH[i], r, x, warnings);
                 }
-                if (chips[i] > profile.chipCount)
-                    CellError(file, parsed, LevelFileLayer.Chips, r, x, $"colour {chips[i]} is above the level's {profile.chipCount} colors", errors);
-                if (powerups[i] > 0 && blocks[i] > 0 && !hole)
-                    CellError(file, parsed, LevelFileLayer.Powerups, r, x, "a special chip cannot start inside a block", errors);
-                if (wallsV[i] != 0 && x == w - 1)
-                    CellError(file, parsed, LevelFileLayer.WallsV, r, x, "a wall on the right of the last column has no cell behind it", errors);
-                if (wallsH[i] != 0 && r == h - 1)
-                    CellError(file, parsed, LevelFileLayer.WallsH, r, x, "a wall below the bottom row has no cell behind it", errors);
+                else
+                {
+                    if (chips[i] > profile.chipCount && blocks[i] <= 0)
+                        CellWarning(file, parsed, LevelFileLayer.Chips, r, x,
+                            $"colour {chips[i]} is above the level's {profile.chipCount} colors; the chip takes a colour that new chips never have", warnings);
+                    if (powerups[i] > 0 && blocks[i] > 0)
+                        CellWarning(file, parsed, LevelFileLayer.Powerups, r, x,
+                            "a special chip inside a block; it starts in the blocked cell, in a random colour", warnings);
+                }
+                if (wallsV[i] != 0 && x == w - 1 && !hole)
+                    CellWarning(file, parsed, LevelFileLayer.WallsV, r, x, "a wall on the right of the last column has no cell behind it; it is ignored", warnings);
+                if (wallsH[i] != 0 && r == h - 1 && !hole)
+                    CellWarning(file, parsed, LevelFileLayer.WallsH, r, x, "a wall below the bottom row has no cell behind it; it is ignored", warnings);
                 anyJelly |= !hole && jelly[i] > 0;
             }
         }
@@ -204,17 +214,17 @@ public static class LevelFileReader
         return values;
     }
 
-    private static void OnHole(string file, LevelFileText parsed, LevelFileLayer layer, int value, int r, int x, List<LevelFileError> errors)
+    private static void OnHole(string file, LevelFileText parsed, LevelFileLayer layer, int value, int r, int x, List<LevelFileError> warnings)
     {
         if (value == layer.DefaultValue)
             return;
         string what = layer == LevelFileLayer.WallsV || layer == LevelFileLayer.WallsH ? "a wall" : "a mark";
-        CellError(file, parsed, layer, r, x, what + " on a hole; holes take only '" + layer.DefaultCode + "'", errors);
+        CellWarning(file, parsed, layer, r, x, what + " on a hole; a hole takes only '" + layer.DefaultCode + "', so it is ignored", warnings);
     }
 
-    private static void CellError(string file, LevelFileText parsed, LevelFileLayer layer, int r, int x, string problem, List<LevelFileError> errors)
+    private static void CellWarning(string file, LevelFileText parsed, LevelFileLayer layer, int r, int x, string problem, List<LevelFileError> warnings)
     {
         int line = parsed.Layers[layer].Rows[r].Line;
-        errors.Add(new LevelFileError(file, layer.Name, problem, line, r + 1, x + 1));
+        warnings.Add(new LevelFileError(file, layer.Name, problem, line, r + 1, x + 1) { Warning = true });
     }
 }

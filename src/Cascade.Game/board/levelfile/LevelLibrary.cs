@@ -2,25 +2,30 @@ namespace Cascade.Game;
 
 /// <summary>
 /// All levels of a folder, ordered by level number, together with every problem met while
-/// reading them. A broken file is left out and reported; the others still load.
+/// reading them. A broken file is left out and reported; the others still load. Warnings name
+/// likely slips in files that load all the same.
 /// </summary>
 public sealed class LevelLibrary
 {
     private readonly List<LevelProfile> levels;
     private readonly List<string> files;
     private readonly List<LevelFileError> errors;
+    private readonly List<LevelFileError> warnings;
 
-    private LevelLibrary(List<LevelProfile> levels, List<string> files, List<LevelFileError> errors)
+    private LevelLibrary(List<LevelProfile> levels, List<string> files, List<LevelFileError> errors, List<LevelFileError> warnings)
     {
         this.levels = levels;
         this.files = files;
         this.errors = errors;
+        this.warnings = warnings;
     }
 
     /// <summary>Good levels, lowest number first.</summary>
     public IReadOnlyList<LevelProfile> Levels => levels;
 
     public IReadOnlyList<LevelFileError> Errors => errors;
+
+    public IReadOnlyList<LevelFileError> Warnings => warnings;
 
     /// <summary>The file a level of <see cref="Levels"/> came from, at the same index.</summary>
     public string FileOf(int index) => files[index];
@@ -47,7 +52,7 @@ public sealed class LevelLibrary
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return new LevelLibrary([], [], [new LevelFileError(folder, "folder", "cannot be read: " + e.Message)]);
+            return new LevelLibrary([], [], [new LevelFileError(folder, "folder", "cannot be read: " + e.Message)], []);
         }
         // File-name order makes "which of two files wins" the same on every machine.
         Array.Sort(paths, StringComparer.Ordinal);
@@ -62,10 +67,12 @@ public sealed class LevelLibrary
     public static LevelLibrary FromResults(IReadOnlyList<LevelFileResult> results)
     {
         var errors = new List<LevelFileError>();
+        var warnings = new List<LevelFileError>();
         var byNumber = new SortedDictionary<int, LevelFileResult>();
         foreach (LevelFileResult result in results)
         {
             errors.AddRange(result.Errors);
+            warnings.AddRange(result.Warnings);
             if (result.Profile is not LevelProfile profile)
                 continue;
             if (byNumber.TryGetValue(profile.level, out LevelFileResult? earlier))
@@ -91,7 +98,7 @@ public sealed class LevelLibrary
             levels.Add(pair.Value.Profile!);
             files.Add(pair.Value.File);
         }
-        return new LevelLibrary(levels, files, errors);
+        return new LevelLibrary(levels, files, errors, warnings);
     }
 
     /// <summary>What to tell someone who asked for level <paramref name="number"/> of a folder of

@@ -1,0 +1,3 @@
+using Cascade.LevelDraft;
+
+return DraftProgram.Run(args);
