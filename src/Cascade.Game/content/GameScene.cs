@@ -38,6 +38,8 @@ public static class GameScene
         LevelLibrary levels = LevelLibrary.Load(levelsFolder);
         foreach (LevelFileError error in levels.Errors)
             Log.Warning(error.Message);
+        foreach (LevelFileError warning in levels.Warnings)
+            Log.Warning(warning.Message);
         if (levels.Levels.Count == 0)
             Log.Error($"No playable level in {levelsFolder}: the level map is empty.");
         MapSetup.Create(content, ui, levels, menuMusic: level is null);

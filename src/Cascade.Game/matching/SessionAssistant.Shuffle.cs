@@ -261,8 +261,10 @@ public sealed partial class SessionAssistant
     {
         MatchingCounter();
         shuffleBoard.Read(board, shuffleChips);
-        int levelColours = Math.Max(1, board.field?.chipCount ?? 1);
-        ShuffleOutcome outcome = shuffleArranger.Arrange(shuffleBoard, levelColours);
+        // The level's own colours, as new chips draw them.
+        ShuffleOutcome outcome = board.field is FieldAssistant.Field field
+            ? shuffleArranger.Arrange(shuffleBoard, field.colors)
+            : shuffleArranger.Arrange(shuffleBoard, 1);
 
         for (int i = 0; i < shuffleBoard.Cells; i++)
         {

@@ -64,11 +64,25 @@ internal sealed class ShuffleArranger
     private int ties;
 
     /// <summary>
-    /// Rearranges <paramref name="board"/> in place. <paramref name="levelColours"/> is the
-    /// number of colours new chips of the level draw from; together with the colours on the
-    /// board they are the colours a recoloured chip may take.
+    /// Rearranges <paramref name="board"/> in place. New chips of the level draw colours 0 to
+    /// <paramref name="levelColours"/> − 1; together with the colours on the board they are the
+    /// colours a recoloured chip may take.
     /// </summary>
     public ShuffleOutcome Arrange(ShuffleBoard board, int levelColours)
+    {
+        Span<int> colours = stackalloc int[Math.Clamp(levelColours, 0, 16)];
+        for (int c = 0; c < colours.Length; c++)
+            colours[c] = c;
+        return Arrange(board, colours);
+    }
+
+    /// <summary>
+    /// Rearranges <paramref name="board"/> in place. <paramref name="levelColours"/> are the
+    /// colours new chips of the level draw from; together with the colours on the board they are
+    /// the colours a recoloured chip may take, so a recolour never brings in a colour the level
+    /// does not play with.
+    /// </summary>
+    public ShuffleOutcome Arrange(ShuffleBoard board, ReadOnlySpan<int> levelColours)
     {
         Prepare(board, levelColours);
         start.CopyFrom(board);
@@ -81,7 +95,7 @@ internal sealed class ShuffleArranger
         return RemoveLines(board, recolour: true, WholeBoardSteps()) ? ShuffleOutcome.NoMove : ShuffleOutcome.Lines;
     }
 
-    private void Prepare(ShuffleBoard board, int levelColours)
+    private void Prepare(ShuffleBoard board, ReadOnlySpan<int> levelColours)
     {
         int n = board.Cells;
         if (locked.Length < n)
@@ -95,8 +109,11 @@ internal sealed class ShuffleArranger
         Array.Clear(locked);
         chipCount = 0;
         Array.Clear(palette);
-        for (int c = 0; c < Math.Min(levelColours, palette.Length); c++)
-            palette[c] = true;
+        foreach (int c in levelColours)
+        {
+            if ((uint)c < (uint)palette.Length)
+                palette[c] = true;
+        }
         for (int i = 0; i < n; i++)
         {
             if (!board.HasChip(i))

@@ -61,7 +61,9 @@ public sealed partial class SessionAssistant
 
     /// <summary>
     /// Sets off every special chip on the board, one at a time, each once the board has settled
-    /// from the one before: chains and the refill may make new ones, which go off too.
+    /// from the one before: chains and the refill may make new ones, which go off too. The board
+    /// is looked at again after the closing stillness, since a line in the last refill can leave
+    /// a new special chip during it.
     /// </summary>
     public IEnumerator CollapseAllPowerups()
     {
@@ -71,7 +73,15 @@ public sealed partial class SessionAssistant
         {
             FindPowerups(powerupBuffer);
             if (powerupBuffer.Count == 0)
-                break;
+            {
+                float held = 0f;
+                while (!StillFor(ref held, CollapseStillness))
+                    yield return null;
+                FindPowerups(powerupBuffer);
+                if (powerupBuffer.Count == 0)
+                    break;
+                continue;
+            }
             // A new step: bombs born in an earlier one, the end bonus's own included, may go off.
             MatchingCounter();
             Chip chosen = powerupBuffer[Rng.Range(0, powerupBuffer.Count)];
@@ -81,9 +91,6 @@ public sealed partial class SessionAssistant
                 yield return null;
             yield return DetonationWait;
         }
-        float held = 0f;
-        while (!StillFor(ref held, CollapseStillness))
-            yield return null;
     }
 
     /// <summary>

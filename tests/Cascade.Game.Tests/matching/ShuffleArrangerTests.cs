@@ -112,6 +112,22 @@ public class ShuffleArrangerTests
     }
 
     [Fact]
+    public void RecolouredChips_KeepToTheLevelsOwnColours()
+    {
+        // A column of one colour needs recolours; the level plays colours 2, 3 and 5, not 0 to 2.
+        _ = new HeadlessHost(3);
+        var b = new ShuffleBoard();
+        b.Resize(1, 5);
+        for (int i = 0; i < 5; i++)
+            b.SetCell(0, i, true, false, i, 2);
+
+        Assert.Equal(ShuffleOutcome.Playable, new ShuffleArranger().Arrange(b, [2, 3, 5]));
+
+        for (int i = 0; i < b.Cells; i++)
+            Assert.Contains(b.ColourAt(i), new[] { 2, 3, 5 });
+    }
+
+    [Fact]
     public void SpecialChips_KeepTheirColours()
     {
         _ = new HeadlessHost(2);
