@@ -26,6 +26,10 @@ internal sealed class ProgramOptions
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
     public bool BenchDraw { get; private set; }
+    public bool FrameStats { get; private set; }
+    public bool Msaa { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
 
     /// <summary>Frames to run before exiting: --frames, or the screenshot default; null when the run has no frame limit.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null && Seconds == null ? DefaultScreenshotFrames : null);
@@ -59,7 +63,36 @@ internal sealed class ProgramOptions
         Scene = parsed.GetValue(ProgramCommand.Scene),
         Help = parsed.GetValue(ProgramCommand.Help),
         BenchDraw = parsed.GetValue(ProgramCommand.BenchDraw),
+        FrameStats = parsed.GetValue(ProgramCommand.FrameStats),
+        Msaa = parsed.GetValue(ProgramCommand.Msaa),
+        RecordPath = parsed.GetValue(ProgramCommand.Record),
+        ReplayPath = parsed.GetValue(ProgramCommand.Replay),
     };
+
+    /// <summary>These options with the seed, level, size and flags a replay was recorded with.</summary>
+    public ProgramOptions ForReplay(Engine.ReplayRecording replay)
+    {
+        var options = (ProgramOptions)MemberwiseClone();
+        options.Seed = replay.Seed;
+        options.Level = replay.Level;
+        options.Size = new WindowSize(replay.ScreenWidth, replay.ScreenHeight);
+        options.Touch = replay.Touch;
+        options.Dev = replay.Dev;
+        return options;
+    }
+
+    // The replay file fixes these; a frame limit would cut the replay short of its end.
+    private string? FirstReplayConflict() =>
+        Level != null ? "--level"
+        : Seed != null ? "--seed"
+        : Size != null ? "--size"
+        : Touch ? "--touch"
+        : Dev ? "--dev"
+        : Frames != null ? "--frames"
+        : Seconds != null ? "--seconds"
+        : Scene != null ? "--scene"
+        : BenchDraw ? "--bench-draw"
+        : null;
 
     private string? CheckCombination()
     {
@@ -67,6 +100,12 @@ internal sealed class ProgramOptions
             return "--frames and --seconds cannot be combined: give one of them.";
         if (Headless && ScreenshotPath != null)
             return "--screenshot needs a window, so it cannot be combined with --headless.";
+        if (ReplayPath != null && FirstReplayConflict() is string other)
+            return $"--replay plays the run as it was recorded, so it cannot be combined with {other}.";
+        if (Scene != null && RecordPath != null)
+            return "--record records the game, so it cannot be combined with --scene.";
+        if (BenchDraw && RecordPath != null)
+            return "--record records the game, so it cannot be combined with --bench-draw.";
         return null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cascade.Desktop.Audio;
 using Cascade.Desktop.Platform;
 using Cascade.Desktop.Rendering;
@@ -11,36 +12,58 @@ namespace Cascade.Desktop;
 /// <summary>The program in a real window: open everything once, run the frame loop, close everything.</summary>
 internal static class WindowedRun
 {
-    public static int Run(ProgramOptions options, RunLimit limit)
+    public static int Run(ProgramOptions options, RunLimit limit, RecordedRun run)
     {
         // The data folder is checked before the window opens: the window's last placement is kept there.
         DataFolder data = DataFolder.ForRun(options.DataDir);
+        StartupProfile.Start(data);
         WindowPlacement? kept = options.Size is null ? WindowPlacement.Load(data.Path) : null;
-        using GameWindow? window = GameWindow.Open(options.Size, kept, out string? windowError);
+        // Decoding the sprites, rasterising the faces and opening the sound device need no window:
+        // they run on other threads while it opens and the scene is built.
+        var startup = new StartupTimes();
+        startup.Mark("options read");
+        GameWindow.QuietNativeLog();
+        Task<AtlasComposition> composing = AtlasComposition.Start(ContentPaths.Sprites, FontLibrary.LoadFaces);
+        Task<AudioDevice> audioOpening = AudioDevice.StartOpening();
+        using GameWindow? window = GameWindow.Open(options.Size, kept, options.Msaa, out string? windowError);
         if (window == null)
         {
             Console.Error.WriteLine(windowError);
+            audioOpening.Result.Dispose();
             return 2;
         }
-        using var textures = new TextureLibrary();
-        using var fonts = FontLibrary.Load();
-        using var audio = AudioDevice.Open();
-        using var sounds = new SoundLibrary(audio);
-        using var audioBackend = new RaylibAudioBackend(audio, sounds);
+        startup.Mark("window open");
+        // Everything the first frame draws, on one atlas page uploaded before it.
+        AtlasComposition atlas = composing.Result;
+        startup.Mark("atlas composed");
+        using var textures = TextureLibrary.Upload(atlas);
+        using var fonts = FontLibrary.Create(atlas.Faces, textures);
+        startup.Mark("atlas uploaded");
+        startup.Note($"atlas: {textures.PageCount} page(s), the first {textures.Pages[0].Width}x{textures.Pages[0].Height}; composed in {atlas.Milliseconds:0} ms off the main thread, uploaded in {TextureLibrary.LastUploadMs:0} ms");
 
         if (options.BenchDraw)
+        {
+            audioOpening.Result.Dispose();
             return DrawBenchmark.Run(textures, fonts, frames: options.Frames ?? 600);
+        }
 
         using var world = new WorldRenderer(textures, fonts);
         var ui = new UiRenderer(textures, fonts);
         var input = new DesktopInput(options.Touch);
 
-        Screen.SetSize(window.Width, window.Height);
-        Scene scene = SceneSetup.Create(options);
+        Scene scene = SceneSetup.Create(options, run, window.Width, window.Height);
+        startup.Mark("scene built");
+        // The scene's first frame asks for music: the device is waited for here, at the latest.
+        using var audio = audioOpening.Result;
+        audio.ReportProblem();
+        using var sounds = new SoundLibrary(audio);
+        using var audioBackend = new RaylibAudioBackend(audio, sounds);
+        startup.Mark("audio ready");
         // A new scene resets the engine's services to their headless defaults; hand it the real ones.
         AudioBackend.Current = audioBackend;
         ui.InstallMeasurer();
 
+        FrameStats? stats = options.FrameStats ? new FrameStats(startup) : null;
         int frame = 0;
         double elapsed = 0;
         string? shotError = null;
@@ -49,22 +72,37 @@ internal static class WindowedRun
         {
             // One frame, in this order:
             // 1. the window's size and the real input become the engine's, before anything runs,
-            //    so every update of this frame sees the same screen and pointer;
+            //    so every update of this frame sees the same screen and pointer (in a replay, the
+            //    recorded ones and the recorded frame time, and the window's own are not read);
             // 2. the scene runs its frame on the real frame time (the engine caps and scales it);
             // 3. streamed music is refilled, which raylib needs every frame;
             // 4. drawing reads the scene and changes nothing: the world through the camera, then the
-            //    canvases above it; a screenshot is read from the finished picture before it is shown.
-            Screen.SetSize(window.Width, window.Height);
-            input.Feed(window.Height);
-            DesktopKeys.Feed();
-            Application.isFocused = window.Focused;
-            float frameTime = window.FrameTime;
+            //    canvases above it; a screenshot is read from the finished picture before it is shown;
+            // 5. with --frame-stats, the times of the three parts and the texture changes are kept.
+            long start = Stopwatch.GetTimestamp();
+            float frameTime;
+            if (run.Player is null)
+            {
+                Screen.SetSize(window.Width, window.Height);
+                input.Feed(window.Height);
+                DesktopKeys.Feed();
+                Application.isFocused = window.Focused;
+                // What was loaded before the first frames is no frame time: they run one nominal frame each.
+                frameTime = frame < 2 ? window.NominalFrameTime : window.FrameTime;
+            }
+            else if (!run.Player.TryNextFrame(out frameTime))
+            {
+                break;
+            }
             scene.Tick(frameTime);
             audioBackend.Update();
             // The settings page and F11 set it; the window follows between frames.
             if (window.Fullscreen != GameSettings.fullscreen)
                 window.Fullscreen = GameSettings.fullscreen;
 
+            long updated = Stopwatch.GetTimestamp();
+            long drawn;
+            TextureSwitches.BeginFrame();
             using (window.BeginDrawing(Raylib_cs.Color.Black))
             {
                 world.Draw(scene, window.Width, window.Height);
@@ -77,8 +115,11 @@ internal static class WindowedRun
                     if (options.ScreenshotPath != null)
                         shotError = Screenshot.Save(options.ScreenshotPath);
                 }
+                drawn = Stopwatch.GetTimestamp();
             }
+            stats?.Add(start, updated, drawn, Stopwatch.GetTimestamp(), TextureSwitches.Count);
         }
+        stats?.Write(Console.Out);
 
         KeepPlacement(data, options.Size, window.Placement);
         return Finish(options.ScreenshotPath, finished ? frame : null, shotError, Console.Out, Console.Error);

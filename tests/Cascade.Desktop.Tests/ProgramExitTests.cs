@@ -38,7 +38,7 @@ public sealed class ProgramExitTests : IDisposable
     [InlineData("Cascade: unknown option --levle.", "--levle", "3")]
     [InlineData("Cascade: --touch takes no value (got \"yes\").", "--touch=yes")]
     [InlineData("Cascade: --frames: \"0\" is not a frame count (1 or more).", "--frames", "0")]
-    [InlineData("Cascade: --scene: unknown scene 'nowhere' (known: gallery).", "--scene", "nowhere")]
+    [InlineData("Cascade: --scene: unknown scene 'nowhere' (known: gallery, stress).", "--scene", "nowhere")]
     public void Program_BadOption_ExitsWith2AndTheUsage(string firstLine, params string[] args)
     {
         Result run = Run(args);

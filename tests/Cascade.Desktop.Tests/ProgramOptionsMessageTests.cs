@@ -92,6 +92,8 @@ public class ProgramOptionsMessageTests
               --headless         no window: a fixed frame time, for simulation
               --scene NAME       open the scene NAME (e.g. gallery) instead of the game
               --bench-draw       measure the engine's sprite drawing against plain raylib calls
+              --frame-stats      at exit, print frame times (p50, p95, p99, max) and texture changes per frame
+              --msaa             smooth edges with 4x multisampling (costly on software renderers)
               --help             show this text
             """;
         Assert.Equal(expected.ReplaceLineEndings("\n"), ProgramOptions.Usage);

@@ -55,6 +55,8 @@ internal static class OptionValues
 
     public static string? Folder(string text, out string? value) => NotBlank(text, "needs a folder.", out value);
 
+    public static string? ReplayFile(string text, out string? value) => NotBlank(text, "needs a file name.", out value);
+
     public static string? SceneName(string text, out string? value) => NotBlank(text, "needs a scene name.", out value);
 
     private static string? NotBlank(string text, string problem, out string? value)

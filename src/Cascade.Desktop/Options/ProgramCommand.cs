@@ -28,7 +28,13 @@ internal static class ProgramCommand
     public static readonly Option<bool> Headless = Flag("--headless", "no window: a fixed frame time, for simulation");
     public static readonly ValueOption<string?> Scene = new("--scene", "NAME", null,
         "open the scene NAME (e.g. gallery) instead of the game", OptionValues.SceneName);
+    public static readonly ValueOption<string?> Record = new("--record", "FILE", "a file path",
+        "record the run (seed, level, size, frame times, every input event) into FILE", OptionValues.ReplayFile);
+    public static readonly ValueOption<string?> Replay = new("--replay", "FILE", "a file path",
+        "play the recorded run FILE again, in the window or with --headless", OptionValues.ReplayFile);
     public static readonly Option<bool> BenchDraw = Flag("--bench-draw", "measure the engine's sprite drawing against plain raylib calls");
+    public static readonly Option<bool> Msaa = Flag("--msaa", "smooth edges with 4x multisampling (costly on software renderers)");
+    public static readonly Option<bool> FrameStats = Flag("--frame-stats", "at exit, print frame times (p50, p95, p99, max) and texture changes per frame");
     public static readonly Option<bool> Help = Flag("--help", "show this text", "-h");
 
     /// <summary>The program's name, which the parser expects as the first argument.</summary>
@@ -37,7 +43,7 @@ internal static class ProgramCommand
     // The usage lists the options in this order.
     private static readonly Command Root = new(Name)
     {
-        Level, Seed, Size, Screenshot, Frames, Seconds, Touch, Dev, DataDir, Levels, Headless, Scene, BenchDraw, Help,
+        Level, Seed, Size, Screenshot, Frames, Seconds, Touch, Dev, DataDir, Levels, Headless, Scene, Record, Replay, BenchDraw, FrameStats, Msaa, Help,
     };
 
     // "@file" stays a plain argument and "-ab" is not read as "-a -b": the program has neither.

@@ -8,7 +8,10 @@ namespace Cascade.Desktop.Platform;
 /// </summary>
 internal sealed class AudioDevice : IDisposable
 {
+    private const string NoDevice = "no audio device could be opened; the game runs without sound.";
+
     private bool open;
+    private string? problem;
 
     private AudioDevice(bool open) => this.open = open;
 
@@ -17,13 +20,35 @@ internal sealed class AudioDevice : IDisposable
 
     public static AudioDevice Open()
     {
+        AudioDevice device = OpenQuietly();
+        device.ReportProblem();
+        return device;
+    }
+
+    /// <summary>
+    /// Opens the device on the thread pool, so a slow sound system does not hold up the window;
+    /// take the result on the main thread before the first sound, call <see cref="ReportProblem"/>
+    /// there (the log belongs to the main thread), and only then play.
+    /// </summary>
+    public static Task<AudioDevice> StartOpening() => Task.Run(OpenQuietly);
+
+    /// <summary>Says, once, why the game runs silent, if it does.</summary>
+    public void ReportProblem()
+    {
+        if (problem is null)
+            return;
+        PlatformLog.Warning(problem);
+        problem = null;
+    }
+
+    private static AudioDevice OpenQuietly()
+    {
         AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         // InitAudioDevice returns nothing and only logs on failure; ask whether it worked.
         if (Raylib.IsAudioDeviceReady())
             return new AudioDevice(open: true);
-        PlatformLog.Warning("no audio device could be opened; the game runs without sound.");
-        return new AudioDevice(open: false);
+        return new AudioDevice(open: false) { problem = NoDevice };
     }
 
     /// <summary>A device that plays nothing, for runs that must stay quiet (headless, tests).</summary>

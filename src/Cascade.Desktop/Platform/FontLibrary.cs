@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace Cascade.Desktop.Platform;
 
 /// <summary>
-/// The game's text faces, regular and bold, rasterised large once and filtered smoothly so they
-/// stay crisp at every drawn size. Falls back to raylib's built-in font with one warning.
-/// Needs the open <see cref="GameWindow"/>.
+/// The game's text faces, regular and bold, rasterised large once (off the main thread, see
+/// <see cref="LoadFaces()"/>) and drawn from the sprites' atlas, filtered smoothly so they stay
+/// crisp at every drawn size and text never changes texture between sprites. Falls back to
+/// raylib's built-in font with one warning. Drawing needs the open <see cref="GameWindow"/>.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -51,43 +52,45 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>True when no TrueType face was found and raylib's bitmap font stands in.</summary>
     public bool IsFallback => !ownsFonts;
 
-    /// <summary>Loads the faces <see cref="FontLocator"/> finds.</summary>
-    public static FontLibrary Load() =>
-        Load(FontLocator.Find(ContentPaths.Fonts, FontLocator.SystemFolders()));
+    /// <summary>Rasterises the faces <see cref="FontLocator"/> finds (no window needed; any thread).</summary>
+    public static FontFaces LoadFaces() =>
+        LoadFaces(FontLocator.Find(ContentPaths.Fonts, FontLocator.SystemFolders()));
 
-    public static FontLibrary Load((string? Regular, string? Bold) files)
+    public static FontFaces LoadFaces((string? Regular, string? Bold) files)
     {
+        var faces = new FontFaces();
         if (files.Regular == null)
         {
-            PlatformLog.Warning($"no TrueType font found (looked for {FontLocator.RegularFile} in content/fonts and the system font folders); using raylib's built-in font.");
-            return Fallback();
+            faces.problems.Add($"no TrueType font found (looked for {FontLocator.RegularFile} in content/fonts and the system font folders); using raylib's built-in font.");
+            return faces;
         }
-        Font? regular = LoadFace(files.Regular);
-        if (regular == null)
-            return Fallback();
-        Font? bold = files.Bold == null || files.Bold == files.Regular ? regular : LoadFace(files.Bold) ?? regular;
-        return new FontLibrary(regular.Value, bold.Value, ownsFonts: true);
-    }
-
-    private static FontLibrary Fallback()
-    {
-        Font builtIn = Raylib.GetFontDefault();
-        return new FontLibrary(builtIn, builtIn, ownsFonts: false);
-    }
-
-    private static Font? LoadFace(string path)
-    {
         int[] codepoints = Codepoints();
-        Font font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        // LoadFontEx hands back an empty font (not the default one) when the file is unreadable.
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        faces.regular = FontFaces.Face.Rasterise(files.Regular, AtlasSize, codepoints, faces.problems);
+        if (faces.regular == null)
+            return faces;
+        faces.bold = files.Bold == null || files.Bold == files.Regular
+            ? null
+            : FontFaces.Face.Rasterise(files.Bold, AtlasSize, codepoints, faces.problems);
+        return faces;
+    }
+
+    /// <summary>
+    /// The faces drawing from the atlas their glyphs were packed into (<see cref="FontFaces.Pictures"/>
+    /// went into <paramref name="atlas"/>); raylib's built-in font when no face could be rasterised.
+    /// Reports what went wrong while rasterising. Needs the open window.
+    /// </summary>
+    public static FontLibrary Create(FontFaces faces, TextureLibrary atlas)
+    {
+        foreach (string problem in faces.problems)
+            PlatformLog.Warning(problem);
+        if (faces.regular is not FontFaces.Face regularFace)
         {
-            PlatformLog.Warning($"font {path} could not be loaded; using raylib's built-in font.");
-            return null;
+            Font builtIn = Raylib.GetFontDefault();
+            return new FontLibrary(builtIn, builtIn, ownsFonts: false);
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        return font;
+        Font regular = regularFace.Bind(atlas, FontFaces.RegularKey);
+        Font bold = faces.bold?.Bind(atlas, FontFaces.BoldKey) ?? regular;
+        return new FontLibrary(regular, bold, ownsFonts: true);
     }
 
     private static int[] Codepoints()
@@ -117,6 +120,7 @@ internal sealed class FontLibrary : IDisposable
         Font font = Face(isBold);
         // Whole pixels: a glyph quad half a pixel off is sampled between texels and looks soft.
         position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        Rendering.TextureSwitches.Use(font.Texture.Id);
         fixed (byte* bytes = Encode(text))
             Raylib.DrawTextEx(font, (sbyte*)bytes, position, size, Spacing(font, size), color);
     }
@@ -150,8 +154,9 @@ internal sealed class FontLibrary : IDisposable
         disposed = true;
         if (!ownsFonts)
             return;
-        Raylib.UnloadFont(regular);
-        if (bold.Texture.Id != regular.Texture.Id)
-            Raylib.UnloadFont(bold);
+        // The glyphs' texture is the atlas page, which the texture library unloads: free the glyph data only.
+        FontFaces.Free(regular);
+        if (!FontFaces.SameData(bold, regular))
+            FontFaces.Free(bold);
     }
 }

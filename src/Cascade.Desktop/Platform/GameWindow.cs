@@ -62,42 +62,54 @@ internal sealed class GameWindow : IDisposable
         return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
+    /// <summary>
+    /// raylib's own INFO chatter drowns our messages; the problems we survive are reported by us.
+    /// Called before anything loads through raylib, on any thread.
+    /// </summary>
+    public static void QuietNativeLog() => Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+
     /// <summary>Seconds the last frame took, as measured by raylib.</summary>
     public float FrameTime => Raylib.GetFrameTime();
+
+    /// <summary>Seconds of one frame at the rate the loop is capped to.</summary>
+    public float NominalFrameTime { get; private set; } = 1f / FallbackFrameRate;
 
     /// <summary>
     /// Opens the window at <paramref name="size"/>; without one where <paramref name="kept"/> says
     /// (the last run's placement), or sized to the monitor when there is none either.
     /// Returns null with <paramref name="error"/> set when no window could be made.
     /// </summary>
-    public static GameWindow? Open(WindowSize? size, out string? error) => Open(size, null, out error);
+    public static GameWindow? Open(WindowSize? size, out string? error) => Open(size, null, multisample: false, out error);
 
-    public static GameWindow? Open(WindowSize? size, WindowPlacement? kept, out string? error)
+    /// <param name="multisample">Ask for 4x multisampling. Off by default: sprites, text, lines and
+    /// bolts have soft edges of their own, and on a software renderer 4x samples cost about 2.5
+    /// times the processor time of a frame.</param>
+    public static GameWindow? Open(WindowSize? size, WindowPlacement? kept, bool multisample, out string? error)
     {
         // An explicit size wins over the kept placement, position included.
         if (size is not null)
             kept = null;
         size ??= kept?.Size;
-        // raylib's own INFO chatter drowns our messages; the problems we survive are reported by us.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietNativeLog();
 
         WindowSize initial = size ?? WindowSizing.Fallback;
         // Hidden until it has its final size, so it does not jump on screen.
         const ConfigFlags Base = ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow |
                                  ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(Base | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(multisample ? Base | ConfigFlags.Msaa4xHint : Base);
         Raylib.InitWindow(initial.Width, initial.Height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!Raylib.IsWindowReady() && multisample)
         {
             // Some X servers (software GL, remote desktops) offer no multisampled visual.
             Raylib.SetConfigFlags(Base);
             Raylib.InitWindow(initial.Width, initial.Height, Title);
-            if (!Raylib.IsWindowReady())
-            {
-                error = "Could not open the game window: the display refused an OpenGL 3.3 window. " + DisplayProbe.NoDisplayHint;
-                return null;
-            }
-            PlatformLog.Warning("the display offers no 4x multisampling; edges will not be smoothed.");
+            if (Raylib.IsWindowReady())
+                PlatformLog.Warning("the display offers no 4x multisampling; edges will not be smoothed.");
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            error = "Could not open the game window: the display refused an OpenGL 3.3 window. " + DisplayProbe.NoDisplayHint;
+            return null;
         }
 
         var window = new GameWindow();
@@ -135,12 +147,39 @@ internal sealed class GameWindow : IDisposable
                 (int)origin.Y + Math.Max(0, (monitorHeight - size.Height) / 2));
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        AwaitSize(size);
         // Esc belongs to the game (pause, back); only the window's close button ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
 
         // Vsync is only a hint (a virtual X server has none): cap the loop at the monitor's rate too.
         int rate = Raylib.GetMonitorRefreshRate(monitor);
-        Raylib.SetTargetFPS(rate > 0 ? rate : FallbackFrameRate);
+        rate = rate > 0 ? rate : FallbackFrameRate;
+        Raylib.SetTargetFPS(rate);
+        NominalFrameTime = 1f / rate;
+    }
+
+    /// <summary>
+    /// The display applies a new size when it gets to it; until raylib has heard of it the first
+    /// frame would be drawn, and a one-frame screenshot taken, at the old size. Waits for it, half
+    /// a second at most (a window manager may refuse the size).
+    /// </summary>
+    private static void AwaitSize(WindowSize size)
+    {
+        long deadline = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency / 2;
+        while (!HasSize(size) && System.Diagnostics.Stopwatch.GetTimestamp() < deadline)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(1);
+        }
+    }
+
+    // The framebuffer follows the window a little later than the screen size does.
+    private static bool HasSize(WindowSize size)
+    {
+        if (Raylib.GetScreenWidth() != size.Width || Raylib.GetScreenHeight() != size.Height)
+            return false;
+        System.Numerics.Vector2 scale = Raylib.GetWindowScaleDPI();
+        return Raylib.GetRenderWidth() == (int)(size.Width * scale.X) && Raylib.GetRenderHeight() == (int)(size.Height * scale.Y);
     }
 
     private static List<(int x, int y, int width, int height)> MonitorRects()

@@ -1,87 +1,124 @@
+using Cascade.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 
 namespace Cascade.Desktop.Platform;
 
 /// <summary>
-/// Sprites from content/sprites, each PNG loaded once on first use and kept until dispose.
-/// A sprite that cannot be loaded is reported once and drawn as a magenta checker.
-/// Needs the open <see cref="GameWindow"/> (textures live in its GL context).
+/// Every picture the game draws with, on as few atlas textures as fit (one, for the shipped
+/// content): the sprites of content/sprites, the glyphs of the text faces, and the flat white,
+/// line, cap and dot shapes drawn without a sprite, so that a frame rarely changes texture.
+/// Laid out off the main thread (<see cref="AtlasComposition"/>) and uploaded here in one call
+/// per page, mip levels included, before the first frame. raylib's shapes draw from the white
+/// block too. A sprite that could not be loaded is reported once and drawn as a magenta checker.
+/// Needs the open <see cref="GameWindow"/>.
 /// </summary>
 internal sealed class TextureLibrary : IDisposable
 {
-    private const int PlaceholderSize = 64;
-    private const int PlaceholderCheck = 16;
+    // Names of the pictures made here; '*' keeps them apart from file names of sprites.
+    public const string WhiteName = "*white";
+    public const string LineName = "*line";
+    public const string CapName = "*cap";
+    public const string DotName = "*dot";
+    public const string MissingName = "*missing";
+    public const int LargestPage = AtlasComposition.LargestPage;
 
+    /// <summary>Across a plain line: the rows of the line strip, whose outermost ones fade, so edges come out smooth without multisampling.</summary>
+    public const int LineStripHeight = 16;
+
+    private readonly Texture2D[] pages;
+    private readonly Dictionary<string, AtlasRegion> regions;
     private readonly string folder;
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
-    private Texture2D placeholder;
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private bool disposed;
 
-    public TextureLibrary() : this(ContentPaths.Sprites) { }
+    private TextureLibrary(Texture2D[] pages, Dictionary<string, AtlasRegion> regions, string folder)
+    {
+        this.pages = pages;
+        this.regions = regions;
+        this.folder = folder;
+        White = regions[WhiteName];
+        Line = regions[LineName];
+        Cap = regions[CapName];
+        Dot = regions[DotName];
+        Missing = regions[MissingName];
+    }
 
-    public TextureLibrary(string folder) => this.folder = folder;
+    public AtlasRegion White { get; }
+    public AtlasRegion Line { get; }
+    public AtlasRegion Cap { get; }
+    public AtlasRegion Dot { get; }
+    public AtlasRegion Missing { get; }
 
-    /// <summary>The sprite named <paramref name="name"/> (file name without ".png").</summary>
-    public Texture2D Get(string name)
+    public int PageCount => pages.Length;
+
+    public IReadOnlyList<Texture2D> Pages => pages;
+
+    /// <summary>Milliseconds the last upload took.</summary>
+    public static double LastUploadMs { get; private set; }
+
+    /// <summary>
+    /// Uploads the composed pages, reports the pictures that could not be read, and makes raylib's
+    /// shapes draw from the white block.
+    /// </summary>
+    public static TextureLibrary Upload(AtlasComposition atlas)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (string problem in atlas.Problems)
+            PlatformLog.Warning(problem);
+        var pages = new Texture2D[atlas.Pages.Count];
+        for (int p = 0; p < pages.Length; p++)
+            pages[p] = UploadPage(atlas.Pages[p]);
+        var regions = new Dictionary<string, AtlasRegion>(atlas.Regions.Count, StringComparer.Ordinal);
+        foreach ((string name, (int page, Rectangle area)) in atlas.Regions)
+            regions[name] = new AtlasRegion(pages[page], area);
+        var library = new TextureLibrary(pages, regions, atlas.Folder);
+        Raylib.SetShapesTexture(library.White.texture, Inset(library.White.area));
+        LastUploadMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return library;
+    }
+
+    /// <summary>The picture of the sprite file <paramref name="name"/> (without ".png"); the placeholder, reported once, when there is none.</summary>
+    public AtlasRegion Get(string name)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (textures.TryGetValue(name, out Texture2D texture))
-            return texture;
-        texture = Load(name);
-        textures.Add(name, texture);
-        return texture;
+        if (regions.TryGetValue(name, out AtlasRegion region))
+            return region;
+        if (reportedMissing.Add(name))
+            PlatformLog.Warning($"sprite \"{name}\" not found: {ContentPaths.File(folder, name, ".png")}; drawing a placeholder.");
+        return Missing;
     }
 
-    /// <summary>True when <paramref name="texture"/> stands in for a sprite that failed to load.</summary>
-    public bool IsPlaceholder(Texture2D texture) => placeholder.Id != 0 && texture.Id == placeholder.Id;
+    /// <summary>The region of a picture packed by name (glyph sheets), without a warning when there is none.</summary>
+    public bool TryGet(string name, out AtlasRegion region) => regions.TryGetValue(name, out region);
 
-    private unsafe Texture2D Load(string name)
+    /// <summary>True when <paramref name="region"/> stands in for a sprite that failed to load.</summary>
+    public bool IsPlaceholder(in AtlasRegion region) => region == Missing;
+
+    // A texel in from the block's edges, so shapes never sample its gutter.
+    private static Rectangle Inset(Rectangle r) => new(r.X + 1, r.Y + 1, r.Width - 2, r.Height - 2);
+
+    private static unsafe Texture2D UploadPage(AtlasComposition.Page page)
     {
-        string path = ContentPaths.File(folder, name, ".png");
-        if (!File.Exists(path))
+        Texture2D texture;
+        fixed (Color* data = page.pixels)
         {
-            PlatformLog.Warning($"sprite \"{name}\" not found: {path}; drawing a placeholder.");
-            return Placeholder();
+            var image = new Image { Data = data, Width = page.width, Height = page.height, Mipmaps = page.levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
         }
-
-        Image image = Raylib.LoadImage(path);
-        if (!Raylib.IsImageValid(image))
-        {
-            PlatformLog.Warning($"sprite \"{name}\" could not be read as a PNG: {path}; drawing a placeholder.");
-            return Placeholder();
-        }
-
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        AlphaBleed.Apply(new Span<Color>(image.Data, image.Width * image.Height), image.Width, image.Height);
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (!Raylib.IsTextureValid(texture))
-        {
-            PlatformLog.Warning($"sprite \"{name}\" could not be uploaded to the GPU: {path}; drawing a placeholder.");
-            return Placeholder();
-        }
-        MakeSmooth(ref texture);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Clamped, or bilinear sampling at an edge pulls in the opposite edge's pixels.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
-    /// <summary>Mipmaps plus trilinear filtering, so sprites drawn far below their size stay smooth.</summary>
+    /// <summary>Mipmaps plus trilinear filtering, for a texture loaded apart from the atlas.</summary>
     internal static void MakeSmooth(ref Texture2D texture)
     {
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        // Clamped, or bilinear sampling at an edge pulls in the opposite edge's pixels.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-    }
-
-    private Texture2D Placeholder()
-    {
-        if (placeholder.Id != 0)
-            return placeholder;
-        Image image = Raylib.GenImageChecked(PlaceholderSize, PlaceholderSize, PlaceholderCheck, PlaceholderCheck,
-            new Color(255, 0, 255, 255), new Color(40, 0, 40, 255));
-        placeholder = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return placeholder;
     }
 
     public void Dispose()
@@ -89,14 +126,11 @@ internal sealed class TextureLibrary : IDisposable
         if (disposed)
             return;
         disposed = true;
-        foreach (Texture2D texture in textures.Values)
-        {
-            if (texture.Id != placeholder.Id)
-                Raylib.UnloadTexture(texture);
-        }
-        textures.Clear();
-        if (placeholder.Id != 0)
-            Raylib.UnloadTexture(placeholder);
-        placeholder = default;
+        // raylib's shapes go back to its own white texel before the page they drew from goes.
+        Texture2D builtIn = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetShapesTexture(builtIn, new Rectangle(0, 0, 1, 1));
+        foreach (Texture2D page in pages)
+            Raylib.UnloadTexture(page);
+        regions.Clear();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cascade.Desktop.Platform;
 using Cascade.Engine;
 using Raylib_cs;
 
@@ -7,11 +8,11 @@ namespace Cascade.Desktop.Rendering;
 /// <summary>
 /// Draws line renderers as one strip of quads with mitred joins, the colour blended from point to
 /// point; plain lines get round caps, textured lines show their sprite stretched end to end.
+/// Plain lines and caps draw from the atlas's line strip and half disc, whose soft rims smooth
+/// their edges without multisampling and keep them on the same texture as the sprites.
 /// </summary>
 internal sealed class LineDrawer
 {
-    private const int CapSegments = 8;
-
     private readonly SpriteTextures textures;
     private Vector2[] points = new Vector2[16];
     private Vector2[] left = new Vector2[16];
@@ -41,22 +42,26 @@ internal sealed class LineDrawer
             right[i] = view.WorldToWindow(right[i]);
         }
 
-        uint textureId;
-        float u0 = 0f, u1 = 1f, v0 = 0f, v1 = 1f;
+        Texture2D texture;
+        Rectangle source;
         if (line.sprite is Sprite sprite)
         {
-            (Texture2D texture, Rectangle source) = textures.Get(sprite);
-            textureId = texture.Id;
-            u0 = source.X / texture.Width;
-            u1 = (source.X + source.Width) / texture.Width;
-            v0 = source.Y / texture.Height;
-            v1 = (source.Y + source.Height) / texture.Height;
+            (texture, source) = textures.Get(sprite);
         }
         else
         {
-            textureId = Rlgl.GetTextureIdDefault();
+            AtlasRegion strip = textures.Library.Line;
+            texture = strip.texture;
+            // Along the line the strip is all alike: sample its middle column.
+            source = new Rectangle(strip.area.X + strip.area.Width * 0.5f, strip.area.Y, 0f, strip.area.Height);
         }
+        uint textureId = texture.Id;
+        float u0 = source.X / texture.Width;
+        float u1 = (source.X + source.Width) / texture.Width;
+        float v0 = source.Y / texture.Height;
+        float v1 = (source.Y + source.Height) / texture.Height;
 
+        TextureSwitches.Use(textureId);
         Rlgl.SetTexture(textureId);
         for (int i = 0; i + 1 < count; i++)
         {
@@ -110,7 +115,7 @@ internal sealed class LineDrawer
     }
 
     /// <summary>A half disc on the end whose edges are <paramref name="l"/>, <paramref name="r"/>, facing away from the neighbour point.</summary>
-    private static void Cap(Vector2 l, Vector2 r, Vector2 nextL, Vector2 nextR, Raylib_cs.Color color)
+    private void Cap(Vector2 l, Vector2 r, Vector2 nextL, Vector2 nextR, Raylib_cs.Color color)
     {
         Vector2 centre = (l + r) * 0.5f;
         float radius = Vector2.Distance(l, r) * 0.5f;
@@ -118,6 +123,10 @@ internal sealed class LineDrawer
             return;
         Vector2 outward = centre - (nextL + nextR) * 0.5f;
         float facing = MathF.Atan2(outward.Y, outward.X) * (180f / MathF.PI);
-        Raylib.DrawCircleSector(centre, radius, facing - 90f, facing + 90f, CapSegments, color);
+        // The half disc's dome points up in its picture; turned a quarter past the facing, it points outward.
+        AtlasRegion cap = textures.Library.Cap;
+        TextureSwitches.Use(cap.texture.Id);
+        Raylib.DrawTexturePro(cap.texture, cap.area, new Rectangle(centre.X, centre.Y, 2f * radius, radius),
+            new Vector2(radius, radius), facing + 90f, color);
     }
 }

@@ -1,16 +1,14 @@
 using System.Numerics;
+using Cascade.Desktop.Platform;
 using Cascade.Engine;
 using Raylib_cs;
 
 namespace Cascade.Desktop.Rendering;
 
 /// <summary>Draws particle systems: each particle as its system's sprite, or as a soft round dot, tinted and turned.</summary>
-internal sealed class ParticleDrawer : IDisposable
+internal sealed class ParticleDrawer
 {
-    private const int DotSize = 64;
-
     private readonly SpriteTextures textures;
-    private Texture2D dot;
 
     public ParticleDrawer(SpriteTextures textures) => this.textures = textures;
 
@@ -26,10 +24,12 @@ internal sealed class ParticleDrawer : IDisposable
         }
         else
         {
-            texture = Dot();
-            source = new Rectangle(0, 0, texture.Width, texture.Height);
+            AtlasRegion dot = textures.Library.Dot;
+            texture = dot.texture;
+            source = dot.area;
         }
 
+        TextureSwitches.Use(texture.Id);
         float ppu = view.pixelsPerUnit;
         foreach (ref readonly Particle p in system.particles)
         {
@@ -43,24 +43,5 @@ internal sealed class ParticleDrawer : IDisposable
             var dest = new Rectangle(at.X, at.Y, width, height);
             Raylib.DrawTexturePro(texture, source, dest, new Vector2(width * 0.5f, height * 0.5f), -p.rotation, system.ColorAt(p).ToRaylib());
         }
-    }
-
-    /// <summary>A white disc fading to clear at its rim, made on first use.</summary>
-    private Texture2D Dot()
-    {
-        if (dot.Id != 0)
-            return dot;
-        Raylib_cs.Image image = Raylib.GenImageGradientRadial(DotSize, DotSize, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-        dot = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
-        return dot;
-    }
-
-    public void Dispose()
-    {
-        if (dot.Id != 0)
-            Raylib.UnloadTexture(dot);
-        dot = default;
     }
 }

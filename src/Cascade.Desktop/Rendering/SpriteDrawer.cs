@@ -33,6 +33,7 @@ internal sealed class SpriteDrawer
         if (at.X + reach < 0f || at.X - reach > view.width || at.Y + reach < 0f || at.Y - reach > view.height)
             return;
         (Texture2D texture, Rectangle source) = textures.Get(sprite);
+        TextureSwitches.Use(texture.Id);
         // raylib turns clockwise on a y-down screen: the same picture as counter-clockwise with y up, negated.
         float rotation = -placement.rotation;
         Raylib_cs.Color tint = renderer.color.ToRaylib();

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Cascade.Desktop.Rendering;
 
 /// <summary>
-/// The texture and raylib source rectangle of each sprite, looked up once per sprite and then
+/// The atlas page and raylib source rectangle of each sprite, looked up once per sprite and then
 /// kept by reference, so a frame does no name lookups.
 /// </summary>
 internal sealed class SpriteTextures
@@ -15,26 +15,30 @@ internal sealed class SpriteTextures
 
     public SpriteTextures(TextureLibrary textures) => this.textures = textures;
 
+    public TextureLibrary Library => textures;
+
     /// <summary>
-    /// The sprite's texture and its region in raylib's terms (origin top-left, y down). A sprite
-    /// whose picture failed to load gets the whole placeholder.
+    /// The sprite's page and its region in raylib's terms (origin top-left, y down): the sprite's
+    /// rectangle within its picture, moved to where the picture sits in the atlas. A sprite whose
+    /// picture failed to load gets the whole placeholder.
     /// </summary>
     public (Texture2D texture, Rectangle source) Get(Sprite sprite)
     {
         if (cache.TryGetValue(sprite, out (Texture2D, Rectangle) found))
             return found;
-        Texture2D texture = textures.Get(sprite.textureName);
+        AtlasRegion region = textures.Get(sprite.textureName);
         Rectangle source;
-        if (textures.IsPlaceholder(texture))
+        if (textures.IsPlaceholder(region))
         {
-            source = new Rectangle(0, 0, texture.Width, texture.Height);
+            source = region.area;
         }
         else
         {
             Rect r = sprite.rect;
-            source = new Rectangle(r.x, texture.Height - r.y - r.height, r.width, r.height);
+            Rectangle picture = region.area;
+            source = new Rectangle(picture.X + r.x, picture.Y + picture.Height - r.y - r.height, r.width, r.height);
         }
-        cache.Add(sprite, (texture, source));
-        return (texture, source);
+        cache.Add(sprite, (region.texture, source));
+        return (region.texture, source);
     }
 }

@@ -83,6 +83,5 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         queue.Clear();
-        particles.Dispose();
     }
 }

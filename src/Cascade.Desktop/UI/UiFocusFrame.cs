@@ -24,6 +24,7 @@ internal static class UiFocusFrame
         var inner = new Rectangle(r.xMin - gap, screenHeight - r.yMax - gap, r.width + 2f * gap, r.height + 2f * gap);
         var outer = new Rectangle(inner.X - thick * 0.5f, inner.Y - thick * 0.5f, inner.Width + thick, inner.Height + thick);
         float roundness = Math.Clamp(24f / MathF.Max(1f, MathF.Min(inner.Width, inner.Height)), 0.05f, 0.6f);
+        Rendering.TextureSwitches.Use(Raylib.GetShapesTexture().Id);
         Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, thick * 1.3f, Dark);
         Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 8, thick, Light);
     }

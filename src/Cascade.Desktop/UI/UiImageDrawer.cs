@@ -25,11 +25,13 @@ internal sealed class UiImageDrawer(SpriteTextures textures)
 
         if (cmd.sprite is null)
         {
+            TextureSwitches.Use(Raylib.GetShapesTexture().Id);
             Raylib.DrawRectanglePro(dest, origin, rotation, tint);
             return;
         }
 
         (Texture2D texture, Rectangle source) = textures.Get(cmd.sprite);
+        TextureSwitches.Use(texture.Id);
         if (cmd.imageType == Cascade.Engine.Image.Type.Sliced && cmd.borderScale > 0f)
         {
             DrawSliced(texture, source, cmd, dest, origin, rotation, tint);

@@ -56,6 +56,7 @@ internal sealed class UiRenderer
             {
                 if (scissor)
                     Raylib.EndScissorMode();
+                TextureSwitches.Break();
                 scissor = cmd.clipped;
                 clip = cmd.clip;
                 if (scissor)

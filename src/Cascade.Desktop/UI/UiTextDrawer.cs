@@ -44,6 +44,7 @@ internal sealed class UiTextDrawer(FontLibrary fonts)
             utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
         int length = Encoding.UTF8.GetBytes(text, utf8);
         utf8[length] = 0;
+        Rendering.TextureSwitches.Use(font.Texture.Id);
         fixed (byte* bytes = utf8)
             Raylib.DrawTextPro(font, (sbyte*)bytes, position, origin, -cmd.rotation, cmd.fontSize, spacing, color);
     }

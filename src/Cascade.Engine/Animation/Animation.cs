@@ -28,6 +28,8 @@ public sealed class Animation : Component
     private float fadeLength;
     private float fadeElapsed;
     private Dictionary<string, AnimationState>? inertStates;
+    // How many of the states play: most objects sit with every clip stopped most of the time.
+    internal int playingStates;
 
     // Problems are reported once for the whole game, not once per object: every chip made from
     // one template would otherwise repeat the same line.
@@ -215,13 +217,15 @@ public sealed class Animation : Component
         states = null;
         fadeTarget = null;
         inertStates = null;
+        playingStates = 0;
     }
 
     // ---- Playback ------------------------------------------------------------------------
 
     internal void Advance(float dt)
     {
-        if (states is null)
+        // With nothing playing and no fade, a pass would only clear flags that are already clear.
+        if (states is null || (playingStates == 0 && fadeTarget is null))
             return;
         int count = states.Count;
         // 1. Move the clips that were playing when the frame's pass began; clips started by an
@@ -369,11 +373,15 @@ public sealed class Animation : Component
         float w = Math.Clamp(state.weight, 0f, 1f) * fade;
         float local = state.clip.LocalTime(state.time, state.wrapMode);
         ClipCurve[] curves = state.clip.curveArray;
+        // Colours and opacities are only ever looked at: with no picture they are not posed.
+        bool colours = !Application.noPicture;
         for (int i = 0; i < curves.Length; i++)
         {
             if (state.handedOver[i])
                 continue;
             ClipCurve curve = curves[i];
+            if (!colours && (curve.property.IsColor() || curve.property == AnimatedProperty.Alpha))
+                continue;
             ref CurveTarget target = ref state.targets[i];
             if (!target.IsLive(curve.property))
                 continue;

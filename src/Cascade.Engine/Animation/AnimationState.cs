@@ -17,7 +17,21 @@ public sealed class AnimationState
     // Per event: whether a missing receiver has already been reported.
     internal readonly bool[] receiverChecked;
 
-    internal bool playing;
+    private bool playingValue;
+
+    internal bool playing
+    {
+        get => playingValue;
+        set
+        {
+            if (playingValue == value)
+                return;
+            playingValue = value;
+            // The owner skips its frame when none of its clips plays.
+            if (owner is not null)
+                owner.playingStates += value ? 1 : -1;
+        }
+    }
     internal bool bound;
     internal bool fadingOut;
     internal bool includeStart;

@@ -35,6 +35,9 @@ public abstract class Component
     internal bool isDestroyed;
     internal bool destroyQueued;
     internal int sceneIndex = -1;
+    // Places in the scene's lists of updates and after-updates, -1 when not in them.
+    internal int updateIndex = -1;
+    internal int lateUpdateIndex = -1;
     internal List<Coroutine>? routines;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");

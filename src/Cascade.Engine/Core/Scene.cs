@@ -10,6 +10,11 @@ public sealed partial class Scene
     internal readonly List<GameObject> roots = [];
     private readonly List<Component?> registry = [];
     private int registryHoles;
+    // The components whose types have an update or an after-update of their own, in
+    // registration order: the frame loop walks these instead of the whole registry.
+    private readonly List<Component?> updaters = [];
+    private readonly List<Component?> lateUpdaters = [];
+    private int hookHoles;
     private readonly List<Component> pendingStart = [];
     private readonly List<GameObject> pendingDestroyObjects = [];
     private readonly List<Component> pendingDestroyComponents = [];
@@ -50,6 +55,8 @@ public sealed partial class Scene
     /// </summary>
     public void Tick(float unscaledDeltaTime)
     {
+        // The input set since the last frame is this frame's: a recording closes the frame here.
+        InputRecorder.EndFrame(unscaledDeltaTime);
         Current = this;
         Rng.Source = Random;
         Time.Advance(unscaledDeltaTime);
@@ -61,8 +68,12 @@ public sealed partial class Scene
         RunLateUpdates();
         RunDestroys();
 
-        if (registryHoles > 0)
+        // Closing the holes moves every later component, so it waits until they are many:
+        // the order of what is left, all that anything reads of the places, is the same.
+        if (registryHoles > 0 && registryHoles >= registry.Count / 4)
             CompactRegistry();
+        if (hookHoles > 0 && hookHoles >= (updaters.Count + lateUpdaters.Count) / 4)
+            CompactHooks();
     }
 
     private void RunStarts()
@@ -80,10 +91,10 @@ public sealed partial class Scene
 
     private void RunUpdates()
     {
-        int count = registry.Count;
+        int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            Component? c = registry[i];
+            Component? c = updaters[i];
             if (c is not null && c.started && c.enabledSelf && !c.isDestroyed && c.owner!.activeInHierarchyFlag)
                 c.CallUpdate();
         }
@@ -91,10 +102,10 @@ public sealed partial class Scene
 
     private void RunLateUpdates()
     {
-        int count = registry.Count;
+        int count = lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            Component? c = registry[i];
+            Component? c = lateUpdaters[i];
             if (c is not null && c.started && c.enabledSelf && !c.isDestroyed && c.owner!.activeInHierarchyFlag)
                 c.CallLateUpdate();
         }
@@ -133,6 +144,17 @@ public sealed partial class Scene
     {
         c.sceneIndex = registry.Count;
         registry.Add(c);
+        ComponentHooks.Hooks hooks = ComponentHooks.Of(c.GetType());
+        if ((hooks & ComponentHooks.Hooks.Update) != 0)
+        {
+            c.updateIndex = updaters.Count;
+            updaters.Add(c);
+        }
+        if ((hooks & ComponentHooks.Hooks.LateUpdate) != 0)
+        {
+            c.lateUpdateIndex = lateUpdaters.Count;
+            lateUpdaters.Add(c);
+        }
     }
 
     private void Unregister(Component c)
@@ -143,6 +165,42 @@ public sealed partial class Scene
             registryHoles++;
         }
         c.sceneIndex = -1;
+        if (c.updateIndex >= 0 && c.updateIndex < updaters.Count && updaters[c.updateIndex] == c)
+        {
+            updaters[c.updateIndex] = null;
+            hookHoles++;
+        }
+        c.updateIndex = -1;
+        if (c.lateUpdateIndex >= 0 && c.lateUpdateIndex < lateUpdaters.Count && lateUpdaters[c.lateUpdateIndex] == c)
+        {
+            lateUpdaters[c.lateUpdateIndex] = null;
+            hookHoles++;
+        }
+        c.lateUpdateIndex = -1;
+    }
+
+    private void CompactHooks()
+    {
+        Compact(updaters, late: false);
+        Compact(lateUpdaters, late: true);
+        hookHoles = 0;
+    }
+
+    private static void Compact(List<Component?> list, bool late)
+    {
+        int write = 0;
+        for (int read = 0; read < list.Count; read++)
+        {
+            Component? c = list[read];
+            if (c is null)
+                continue;
+            if (late)
+                c.lateUpdateIndex = write;
+            else
+                c.updateIndex = write;
+            list[write++] = c;
+        }
+        list.RemoveRange(write, list.Count - write);
     }
 
     private void CompactRegistry()

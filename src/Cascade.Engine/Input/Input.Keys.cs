@@ -25,6 +25,8 @@ public static partial class Input
     /// <summary>Sets the raw state of <paramref name="key"/> for the next frame.</summary>
     public static void SetKey(KeyCode key, bool pressed)
     {
+        if (InputRecorder.active && (rawKeys[(int)key] != pressed || (pressed && !rawKeyPressed[(int)key])))
+            InputRecorder.Add(ReplayEvent.Key(key, pressed));
         rawKeys[(int)key] = pressed;
         if (pressed)
             rawKeyPressed[(int)key] = true;
@@ -32,7 +34,12 @@ public static partial class Input
 
     /// <summary>A press (and release) that happened between two frames: the next frame reports
     /// it as down, and the one after as up.</summary>
-    public static void TapKey(KeyCode key) => rawKeyPressed[(int)key] = true;
+    public static void TapKey(KeyCode key)
+    {
+        if (InputRecorder.active && !rawKeyPressed[(int)key])
+            InputRecorder.Add(ReplayEvent.KeyTap(key));
+        rawKeyPressed[(int)key] = true;
+    }
 
     private static void LatchKeys()
     {

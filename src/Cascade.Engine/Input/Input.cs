@@ -72,9 +72,17 @@ public static partial class Input
         LatchKeys();
     }
 
-    public static void SetPointer(Vector2 screenPosition) => rawPointer = screenPosition;
+    public static void SetPointer(Vector2 screenPosition)
+    {
+        if (InputRecorder.active && !SameBits(screenPosition, rawPointer))
+            InputRecorder.Add(ReplayEvent.Pointer(screenPosition));
+        rawPointer = screenPosition;
+    }
+
     public static void SetPrimaryButton(bool pressed)
     {
+        if (InputRecorder.active && (rawButton != pressed || (pressed && !rawButtonPressed)))
+            InputRecorder.Add(ReplayEvent.Button(pressed));
         rawButton = pressed;
         if (pressed)
             rawButtonPressed = true;
@@ -82,14 +90,27 @@ public static partial class Input
 
     /// <summary>A press (and release) of the primary button that happened between two frames:
     /// the next frame reports it as down and held, and the one after as up.</summary>
-    public static void TapPrimaryButton() => rawButtonPressed = true;
+    public static void TapPrimaryButton()
+    {
+        if (InputRecorder.active && !rawButtonPressed)
+            InputRecorder.Add(ReplayEvent.ButtonTap());
+        rawButtonPressed = true;
+    }
 
     /// <summary>Sets the touches the next frame reports (at most ten).</summary>
     public static void SetTouches(ReadOnlySpan<Touch> current)
     {
-        rawTouchCount = Math.Min(current.Length, MaxTouches);
+        int count = Math.Min(current.Length, MaxTouches);
+        if (InputRecorder.active && !current[..count].SequenceEqual(rawTouches.AsSpan(0, rawTouchCount)))
+            InputRecorder.AddTouches(current[..count]);
+        rawTouchCount = count;
         current[..rawTouchCount].CopyTo(rawTouches);
     }
+
+    // Exact equality, so a recording never drops a change however small (or a -0 for a 0).
+    private static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     [StaticReset]
     internal static void ResetStatics()

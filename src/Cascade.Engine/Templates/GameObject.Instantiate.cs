@@ -69,6 +69,8 @@ public sealed partial class GameObject
             cc.isDestroyed = false;
             cc.destroyQueued = false;
             cc.sceneIndex = -1;
+            cc.updateIndex = -1;
+            cc.lateUpdateIndex = -1;
             cc.routines = null;
             copy.components.Add(cc);
             map.Add(c, cc);

@@ -101,14 +101,13 @@ public sealed class SlotGravity : Component
         if (slot is null || chip is null)
             return;
         Slot? target = slot[diagonal];
-        if (target is null || !target.gravity)
+        // Most cells below a resting chip are full: the cheapest test first (all are plain reads).
+        if (target is null || !target.gravity || target.GetChip() is not null)
             return;
         Slot? bottom = slot[Side.Bottom];
         Slot? beside = slot[across];
         bool cornerOpen = (bottom is not null && bottom[across] is not null) || (beside is not null && beside[Side.Bottom] is not null);
         if (!cornerOpen)
-            return;
-        if (target.GetChip() is not null)
             return;
         if (!target.GetShadow())
             return;

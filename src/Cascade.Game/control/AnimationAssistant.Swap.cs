@@ -54,8 +54,10 @@ public sealed partial class AnimationAssistant
         bool mix = BombMixEffect.ContainsPair(ca.chipType, cb.chipType);
         int epoch = session.RaiseAnimate();
         swaping = true;
-        Vector2 posA = ca.parentSlot!.transform.position;
-        Vector2 posB = cb.parentSlot!.transform.position;
+        SlotForChip slotA = ca.parentSlot!;
+        SlotForChip slotB = cb.parentSlot!;
+        Vector2 posA = slotA.transform.position;
+        Vector2 posB = slotB.transform.position;
         // Taken once, so a designer's change halfway through cannot break the slide back.
         float duration = swapDuration;
         float progress = 0f;
@@ -63,7 +65,7 @@ public sealed partial class AnimationAssistant
         // In a mix the neighbour stays put and the dragged chip slides onto it.
         while (progress < duration)
         {
-            if (Gone(ca) || Gone(cb))
+            if (Lost(ca, slotA) || Lost(cb, slotB))
             {
                 EndSwap(session, epoch);
                 yield break;
@@ -75,7 +77,7 @@ public sealed partial class AnimationAssistant
             progress += Time.deltaTime;
             yield return null;
         }
-        if (Gone(ca) || Gone(cb))
+        if (Lost(ca, slotA) || Lost(cb, slotB))
         {
             EndSwap(session, epoch);
             yield break;
@@ -92,18 +94,14 @@ public sealed partial class AnimationAssistant
             swaping = false;
             string pa = ca.chipType;
             string pb = cb.chipType;
-            SlotForChip? cell = cb.parentSlot;
             ca.HideChip();
             cb.HideChip();
-            if (cell is not null)
-                BombMixEffect.Mix(pa, pb, cell);
+            BombMixEffect.Mix(pa, pb, slotB);
             session.movesCount -= 1;
             session.LowerAnimate(epoch);
             yield break;
         }
 
-        SlotForChip slotA = ca.parentSlot!;
-        SlotForChip slotB = cb.parentSlot!;
         slotB.SetChip(ca);
         slotA.SetChip(cb);
         int count = (slotA.MatchAnaliz()?.count ?? 0) + (slotB.MatchAnaliz()?.count ?? 0);
@@ -116,7 +114,7 @@ public sealed partial class AnimationAssistant
             // overshot the slide starts the way back at the far end).
             while (progress > 0f)
             {
-                if (Gone(ca) || Gone(cb))
+                if (Lost(ca, slotB) || Lost(cb, slotA))
                     break;
                 float t = progress / duration;
                 ca.transform.position = Slide(posA, posB, t);
@@ -124,7 +122,7 @@ public sealed partial class AnimationAssistant
                 progress -= Time.deltaTime;
                 yield return null;
             }
-            if (Gone(ca) || Gone(cb))
+            if (Lost(ca, slotB) || Lost(cb, slotA))
             {
                 PutBack(ca, slotA, cb, slotB);
             }
@@ -161,13 +159,25 @@ public sealed partial class AnimationAssistant
         swaping = false;
     }
 
-    // A chip went from under the slide back: the one left returns to its own cell, and finds its
-    // way there by itself. Cells of a board taken down meanwhile are left alone.
+    // A chip went from under the slide back, or the board moved it on (chips may fall while a
+    // swap slides, once something else has set them moving): a chip still in the cell the swap
+    // gave it returns to its own cell, and finds its way there by itself, when that cell holds
+    // nothing but, perhaps, the other chip on its way out. Otherwise it stays where it is: a cell
+    // taken meanwhile (a booster turns a chip into a bomb where it stands, a chip falls in) keeps
+    // its chip. Cells of a board taken down meanwhile are left alone.
     private static void PutBack(Chip a, SlotForChip slotA, Chip b, SlotForChip slotB)
     {
-        if (!Gone(b) && GameObject.Exists(slotB))
+        bool aHome = !Lost(a, slotB) && GameObject.Exists(slotA) && FreeFor(slotA, b);
+        bool bHome = !Lost(b, slotA) && GameObject.Exists(slotB) && FreeFor(slotB, a);
+        if (bHome)
             slotB.SetChip(b);
-        if (!Gone(a) && GameObject.Exists(slotA))
+        if (aHome)
             slotA.SetChip(a);
     }
+
+    // Whether a chip is no longer in the cell it should be in: gone, or moved on by the board.
+    private static bool Lost(Chip c, SlotForChip cell) => Gone(c) || !ReferenceEquals(c.parentSlot, cell);
+
+    // Whether a cell holds nothing but, perhaps, the other chip of the swap on its way out.
+    private static bool FreeFor(SlotForChip cell, Chip other) => cell.GetChip() is not Chip c || (ReferenceEquals(c, other) && Gone(other));
 }

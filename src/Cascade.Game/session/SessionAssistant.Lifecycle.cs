@@ -11,6 +11,9 @@ public sealed partial class SessionAssistant
     /// <summary>Category of the session's watches in the debug panel.</summary>
     public const string DebugCategory = "Session";
 
+    // Every goal routine started and not yet seen to end.
+    private readonly List<Coroutine> goalRoutines = [];
+
     protected override void Start()
     {
         // A scene that keeps the session off until its first board makes this run only after that
@@ -39,21 +42,44 @@ public sealed partial class SessionAssistant
         score = 0;
         isPlaying = true;
         timeLeft = LevelProfile.main?.duraction ?? 0;
+        ForgetEndedGoalRoutines();
         switch (sessionType)
         {
             case FieldTarget.Jelly:
-                StartCoroutine(JellySession());
+                goalRoutines.Add(StartCoroutine(JellySession()));
                 break;
             case FieldTarget.Timer:
-                StartCoroutine(TimerSession());
+                goalRoutines.Add(StartCoroutine(TimerSession()));
                 break;
             case FieldTarget.Score:
-                StartCoroutine(ScoreSession());
+                goalRoutines.Add(StartCoroutine(ScoreSession()));
                 break;
         }
         StartCoroutine(ShowingHintRoutine());
         StartCoroutine(ShuffleRoutine());
         StartCoroutine(FindingSolutionsRoutine());
+    }
+
+    /// <summary>Goal routines running now: one while a level is played, none otherwise. A
+    /// read-only count for the tools that check a level never runs two.</summary>
+    public int RunningGoalRoutines()
+    {
+        int running = 0;
+        for (int i = 0; i < goalRoutines.Count; i++)
+        {
+            if (goalRoutines[i].isRunning)
+                running++;
+        }
+        return running;
+    }
+
+    private void ForgetEndedGoalRoutines()
+    {
+        for (int i = goalRoutines.Count - 1; i >= 0; i--)
+        {
+            if (!goalRoutines[i].isRunning)
+                goalRoutines.RemoveAt(i);
+        }
     }
 
     /// <summary>

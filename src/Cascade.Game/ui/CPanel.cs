@@ -28,9 +28,28 @@ public sealed class CPanel : Component
     // Which way the clip under way goes: a panel may use one clip both ways.
     private bool hiding;
 
+    // A page that names this panel was shown while it was hiding: it shows once the hide is over,
+    // so the page does not end up without it. Any later hide request drops it.
+    private bool showAfterHide;
+
+    /// <summary>Whether the panel is playing its hide clip (a show request is not taken then).</summary>
+    public bool isHiding => hiding && currentClip.Length > 0;
+
+    /// <summary>Asks a panel that is hiding to show again once its hide clip has ended; a panel
+    /// that is not hiding is shown at once.</summary>
+    public void ShowWhenHidden()
+    {
+        if (isHiding && gameObject.activeSelf)
+            showAfterHide = true;
+        else
+            SetActive(true);
+    }
+
     /// <summary>Shows (true) or hides (false) the panel with its clip.</summary>
     public void SetActive(bool a)
     {
+        if (!a)
+            showAfterHide = false;
         if (!GameObject.Exists(this) || gameObject.activeSelf == a)
             return;
         currentClip = string.Empty;
@@ -88,6 +107,11 @@ public sealed class CPanel : Component
             if (hiding)
                 gameObject.SetActive(false);
             currentClip = string.Empty;
+            if (hiding && showAfterHide)
+            {
+                showAfterHide = false;
+                SetActive(true);
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using System.Text.Json;
 
@@ -62,9 +63,32 @@ internal static class JsonTree
         AllowTrailingCommas = true,
     };
 
+    // Every new scene reads the interface files again, and a tool that plays the game
+    // headless makes thousands of scenes. A text always gives the same tree and nothing changes
+    // a tree once read, so the trees of the last few texts are kept and handed out again.
+    private sealed record Parsed(Node? root, string? error, int errorLine);
+
+    private const int KeptTexts = 32;
+    private static readonly ConcurrentDictionary<string, Parsed> parsed = new(StringComparer.Ordinal);
+
     /// <summary>The tree of <paramref name="json"/>; null with <paramref name="error"/> (naming the
-    /// line and column) when it is not valid JSON.</summary>
+    /// line and column) when it is not valid JSON. The tree is shared: read it, never change it.</summary>
     public static Node? Parse(string json, out string? error, out int errorLine)
+    {
+        if (parsed.TryGetValue(json, out Parsed? known))
+        {
+            error = known.error;
+            errorLine = known.errorLine;
+            return known.root;
+        }
+        Node? root = ParseText(json, out error, out errorLine);
+        if (parsed.Count >= KeptTexts)
+            parsed.Clear();
+        parsed[json] = new Parsed(root, error, errorLine);
+        return root;
+    }
+
+    private static Node? ParseText(string json, out string? error, out int errorLine)
     {
         byte[] bytes = Encoding.UTF8.GetBytes(json);
         var lines = new LineIndex(bytes);

@@ -139,7 +139,12 @@ public sealed class UIServer : Component
             if (set.ContainsKey(keepKeys[i]))
                 continue;
             KeyValuePair<string, CPanel> entry = dPanels.GetAt(i);
-            entry.Value.SetActive(set.ContainsKey(entry.Key));
+            // A panel of the page still on its way out (the page left a moment ago) comes back
+            // once it is out, rather than leaving the page without it.
+            if (set.ContainsKey(entry.Key))
+                entry.Value.ShowWhenHidden();
+            else
+                entry.Value.SetActive(false);
         }
     }
 

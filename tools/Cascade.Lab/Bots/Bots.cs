@@ -6,6 +6,8 @@ internal static class Bots
     public static readonly IBot[] all =
     [
         new RandomBot(),
+        new GreedyBot(),
+        new GoalBot(),
     ];
 
     public static IBot Strongest => all[^1];
@@ -19,6 +21,10 @@ internal static class Bots
         }
         return null;
     }
+
+    /// <summary>The bot named <paramref name="name"/>, or a clear refusal naming the known ones.</summary>
+    public static IBot Get(string? name) => Find(name ?? "")
+        ?? throw new LabException($"no bot named '{name}' (known: {Names()})");
 
     public static string Names() => string.Join(", ", Array.ConvertAll(all, b => b.Name));
 }

@@ -1,4 +1,5 @@
 using Cascade.Engine;
+using Cascade.Game;
 
 namespace Cascade.Lab;
 
@@ -38,6 +39,12 @@ internal sealed class LabContent
             throw new LabException($"the level folder {levels} does not exist");
         return new LabContent(Path.GetFullPath(root), Path.GetFullPath(levels));
     }
+
+    /// <summary>The level files of <see cref="LevelsFolder"/>, read afresh.</summary>
+    public LevelLibrary ReadLevels() => LevelLibrary.Load(LevelsFolder);
+
+    /// <summary>The repository folder the content lies in (the content folder's parent).</summary>
+    public string RepoRoot => Path.GetDirectoryName(Root) ?? Root;
 
     /// <summary>Hands the libraries to the scene just made.</summary>
     public void Install()

@@ -36,6 +36,8 @@ internal sealed class LabGame
         Screen.SetSize(ScreenWidth, ScreenHeight);
         Application.isMobilePlatform = false;
         Application.isEditor = false;
+        // Nothing is drawn and nothing points: the interface skips its picture-only work.
+        Application.noPicture = true;
         Log.WriteToConsole = false;
         listen = OnLog;
         Log.Subscribe(listen);

@@ -14,6 +14,7 @@ internal static class WorkerTasks
     private static readonly Dictionary<string, Task> table = new(StringComparer.Ordinal)
     {
         ["play"] = PlayJob.Run,
+        [MonkeyJob.Kind] = MonkeyJob.Run,
     };
 
     /// <summary>Adds a kind of job (before any pool starts).</summary>

@@ -98,6 +98,9 @@ public sealed class Canvas : Component
         RectTransform? rt = ownRect ??= GetComponent<RectTransform>();
         if (rt is not null && isRootCanvas)
             rt.sizeDelta = size;
-        UILayout.Run();
+        // With no picture, nothing needs the rectangles each frame: a pointer's question lays
+        // the interface out first (UIRaycast).
+        if (!Application.noPicture)
+            UILayout.Run();
     }
 }

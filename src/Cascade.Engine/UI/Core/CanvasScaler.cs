@@ -46,12 +46,27 @@ public sealed class CanvasScaler : Component
     /// <summary>Width-to-height ratio (or its inverse) from which <see cref="squareScale"/> no longer applies.</summary>
     public float squareAspect = 1.5f;
 
+    // Every rectangle asked for goes through the canvas's scale, so the last answer is kept
+    // with everything it was worked out from.
+    private Inputs lastInputs;
+    private float lastFactor;
+    private bool hasLast;
+
+    private readonly record struct Inputs(int screenWidth, int screenHeight, Vector2 referenceResolution,
+        ScreenMatchMode screenMatchMode, float matchWidthOrHeight, float squareScale, float squareAspect);
+
     /// <summary>Screen pixels per canvas unit for a screen of the given size.</summary>
     public float ComputeScaleFactor(int screenWidth, int screenHeight)
     {
         if (uiScaleMode == ScaleMode.ConstantPixelSize)
             return scaleFactor;
-        return ReferenceScale(screenWidth, screenHeight) * SquareShrink(screenWidth, screenHeight);
+        var inputs = new Inputs(screenWidth, screenHeight, referenceResolution, screenMatchMode, matchWidthOrHeight, squareScale, squareAspect);
+        if (hasLast && inputs.Equals(lastInputs))
+            return lastFactor;
+        lastFactor = ReferenceScale(screenWidth, screenHeight) * SquareShrink(screenWidth, screenHeight);
+        lastInputs = inputs;
+        hasLast = true;
+        return lastFactor;
     }
 
     private float SquareShrink(int screenWidth, int screenHeight)

@@ -76,8 +76,27 @@ internal static class UITransform
         GameObject? parent = obj.parent;
         if (parent is null)
             return Vector2.Zero;
-        Compute(parent, out _, out Rect r, out _);
-        return r.size;
+        return Size(parent, out _);
+    }
+
+    // The size of the rectangle Compute finds, without the matrices: the sums are written as
+    // Child writes them (even the stretched default's), so the sizes agree to the last bit.
+    private static Vector2 Size(GameObject obj, out bool underCanvas)
+    {
+        GameObject? parent = obj.parent;
+        Vector2 parentSize = default;
+        underCanvas = false;
+        if (parent is not null)
+            parentSize = Size(parent, out underCanvas);
+        if (!underCanvas && obj.GetComponent<Canvas>() is { } canvas)
+        {
+            underCanvas = true;
+            return canvas.size;
+        }
+        RectTransform? rt = obj.GetComponent<RectTransform>();
+        if (rt is null)
+            return parentSize * (Vector2.One - Vector2.Zero) + Vector2.Zero;
+        return parentSize * (rt.anchorMax - rt.anchorMin) + rt.sizeDelta;
     }
 
     public static Rect LocalRect(RectTransform rt, Vector2 parentSize)

@@ -131,7 +131,10 @@ public static class UIEventSystem
         }
         wasHeld = held;
         scroll = UIScroll.Consume();
-        hit = present ? UIRaycast.Topmost(position) : null;
+        // With no picture a pointer that neither presses, holds, lets go nor scrolls could only
+        // show a hover, which nobody sees: it is not looked for.
+        bool idle = !down && !up && !held && scroll == 0f;
+        hit = present && !(idle && Application.noPicture) ? UIRaycast.Topmost(position) : null;
         pressTaken = down && hit is not null;
         if (down)
             pressOnUI = hit is not null;

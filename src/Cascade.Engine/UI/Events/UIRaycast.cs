@@ -12,6 +12,9 @@ internal static class UIRaycast
 {
     public static Graphic? Topmost(Vector2 screen)
     {
+        // With no picture the canvases leave the layout until someone asks what is where.
+        if (Application.noPicture)
+            UILayout.Run();
         List<Canvas> canvases = UICanvases.InDrawOrder;
         for (int i = canvases.Count - 1; i >= 0; i--)
         {

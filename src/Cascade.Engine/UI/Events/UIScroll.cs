@@ -8,7 +8,13 @@ public static class UIScroll
 {
     private static float pending;
 
-    public static void SetScroll(float notches) => pending = float.IsFinite(notches) ? notches : 0f;
+    public static void SetScroll(float notches)
+    {
+        float value = float.IsFinite(notches) ? notches : 0f;
+        if (InputRecorder.active && BitConverter.SingleToInt32Bits(value) != BitConverter.SingleToInt32Bits(pending))
+            InputRecorder.Add(ReplayEvent.Scroll(value));
+        pending = value;
+    }
 
     /// <summary>The wheel movement fed for this frame; reading it clears it.</summary>
     internal static float Consume()

@@ -112,7 +112,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         tintStarted = false;
     }
 
-    protected override void Update() => ApplyTint(instant: false);
+    // The tint is only seen: with no picture it is left where it was.
+    protected override void Update()
+    {
+        if (!Application.noPicture)
+            ApplyTint(instant: false);
+    }
 
     private Color TargetTint()
     {

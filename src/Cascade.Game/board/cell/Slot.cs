@@ -23,6 +23,10 @@ public sealed class Slot : Component
     public SlotForChip? slotForChip;
     public SlotGravity? slotGravity;
     public Dictionary<Side, bool> wallMask = [];
+    // The same neighbours by side number, for the lookups gravity makes for every cell every
+    // frame; written wherever nearSlot is.
+    private Slot?[] near = new Slot?[NearCount];
+    private const int NearCount = 9;
 
     protected override void Awake()
     {
@@ -35,9 +39,12 @@ public sealed class Slot : Component
     {
         nearSlot = [];
         wallMask = [];
+        near = new Slot?[NearCount];
     }
 
-    public Slot? this[Side side] => nearSlot[side];
+    /// <summary>The neighbour on <paramref name="side"/> (null across an edge, a hole or a wall).
+    /// Asked before the cell is linked, or for no side, it throws as a missing key does.</summary>
+    public Slot? this[Side side] => initialized && side != Side.Null && (uint)side < NearCount ? near[(int)side] : nearSlot[side];
 
     /// <summary>Links the cell to its neighbours; walls cut links afterwards.</summary>
     public void Initialize()
@@ -46,7 +53,11 @@ public sealed class Slot : Component
             return;
         FieldAssistant? board = FieldAssistant.main;
         foreach (Side side in Utils.allSides)
-            nearSlot.Add(side, board?.GetNearSlot(x, y, side));
+        {
+            Slot? n = board?.GetNearSlot(x, y, side);
+            nearSlot.Add(side, n);
+            near[(int)side] = n;
+        }
         foreach (Side side in Utils.straightSides)
             wallMask.Add(side, false);
         initialized = true;
@@ -95,12 +106,12 @@ public sealed class Slot : Component
     /// <summary>Whether a chip waits above this cell in a column that can fall into it.</summary>
     public bool GetChipShadow()
     {
-        Slot? n = nearSlot.GetValueOrDefault(Side.Top);
+        Slot? n = Above(this);
         while (n is not null && n.gravity)
         {
             if (n.GetChip() is not null)
                 return true;
-            n = n.nearSlot.GetValueOrDefault(Side.Top);
+            n = Above(n);
         }
         return false;
     }
@@ -124,7 +135,15 @@ public sealed class Slot : Component
     private void Cut(Side s)
     {
         if (nearSlot.GetValueOrDefault(s) is Slot other)
-            other.nearSlot[Utils.MirrorSide(s)] = null;
+        {
+            Side back = Utils.MirrorSide(s);
+            other.nearSlot[back] = null;
+            other.near[(int)back] = null;
+        }
         nearSlot[s] = null;
+        near[(int)s] = null;
     }
+
+    // The upper neighbour as the map has it, none before the cell is linked.
+    private static Slot? Above(Slot cell) => cell.initialized ? cell.near[(int)Side.Top] : cell.nearSlot.GetValueOrDefault(Side.Top);
 }

@@ -24,8 +24,12 @@ public sealed class ScoreBarNotch : Component
     protected override void OnEnable() => Place();
 
     // The window may be resized or turned, or another level begun, under the bar; placing is
-    // cheap and sets nothing when the notch is where it belongs.
-    protected override void LateUpdate() => Place();
+    // cheap and sets nothing when the notch is where it belongs. With no picture nobody sees it.
+    protected override void LateUpdate()
+    {
+        if (!Application.noPicture)
+            Place();
+    }
 
     public void Place()
     {
