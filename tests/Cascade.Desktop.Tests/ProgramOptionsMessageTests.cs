@@ -91,6 +91,8 @@ public class ProgramOptionsMessageTests
               --levels DIR       read the level files from DIR instead of the shipped ones
               --headless         no window: a fixed frame time, for simulation
               --scene NAME       open the scene NAME (e.g. gallery) instead of the game
+              --record FILE      record the run (seed, level, size, frame times, every input event) into FILE
+              --replay FILE      play the recorded run FILE again, in the window or with --headless
               --bench-draw       measure the engine's sprite drawing against plain raylib calls
               --frame-stats      at exit, print frame times (p50, p95, p99, max) and texture changes per frame
               --msaa             smooth edges with 4x multisampling (costly on software renderers)
