@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Cascade.Desktop.Audio;
 using Cascade.Desktop.Platform;
 using Cascade.Desktop.Rendering;
@@ -64,65 +63,16 @@ internal static class WindowedRun
         ui.InstallMeasurer();
 
         FrameStats? stats = options.FrameStats ? new FrameStats(startup) : null;
-        int frame = 0;
-        double elapsed = 0;
-        string? shotError = null;
-        bool finished = false;
-        while (!finished && !window.CloseRequested && !Application.quitRequested)
+        var frames = new WindowFrames(window, scene, input, audioBackend, world, ui, run.Player, stats, limit, options.ScreenshotPath);
+        while (!frames.finished && !window.CloseRequested && !Application.quitRequested)
         {
-            // One frame, in this order:
-            // 1. the window's size and the real input become the engine's, before anything runs,
-            //    so every update of this frame sees the same screen and pointer (in a replay, the
-            //    recorded ones and the recorded frame time, and the window's own are not read);
-            // 2. the scene runs its frame on the real frame time (the engine caps and scales it);
-            // 3. streamed music is refilled, which raylib needs every frame;
-            // 4. drawing reads the scene and changes nothing: the world through the camera, then the
-            //    canvases above it; a screenshot is read from the finished picture before it is shown;
-            // 5. with --frame-stats, the times of the three parts and the texture changes are kept.
-            long start = Stopwatch.GetTimestamp();
-            float frameTime;
-            if (run.Player is null)
-            {
-                Screen.SetSize(window.Width, window.Height);
-                input.Feed(window.Height);
-                DesktopKeys.Feed();
-                Application.isFocused = window.Focused;
-                // What was loaded before the first frames is no frame time: they run one nominal frame each.
-                frameTime = frame < 2 ? window.NominalFrameTime : window.FrameTime;
-            }
-            else if (!run.Player.TryNextFrame(out frameTime))
-            {
+            if (!frames.Run())
                 break;
-            }
-            scene.Tick(frameTime);
-            audioBackend.Update();
-            // The settings page and F11 set it; the window follows between frames.
-            if (window.Fullscreen != GameSettings.fullscreen)
-                window.Fullscreen = GameSettings.fullscreen;
-
-            long updated = Stopwatch.GetTimestamp();
-            long drawn;
-            TextureSwitches.BeginFrame();
-            using (window.BeginDrawing(Raylib_cs.Color.Black))
-            {
-                world.Draw(scene, window.Width, window.Height);
-                ui.Draw(window.Height);
-                frame++;
-                elapsed += frameTime;
-                if (limit.IsReached(frame, elapsed))
-                {
-                    finished = true;
-                    if (options.ScreenshotPath != null)
-                        shotError = Screenshot.Save(options.ScreenshotPath);
-                }
-                drawn = Stopwatch.GetTimestamp();
-            }
-            stats?.Add(start, updated, drawn, Stopwatch.GetTimestamp(), TextureSwitches.Count);
         }
         stats?.Write(Console.Out);
 
         KeepPlacement(data, options.Size, window.Placement);
-        return Finish(options.ScreenshotPath, finished ? frame : null, shotError, Console.Out, Console.Error);
+        return Finish(options.ScreenshotPath, frames.finished ? frames.count : null, frames.screenshotError, Console.Out, Console.Error);
     }
 
     /// <summary>Keeps where the window was for the next run, unless this run's size was given

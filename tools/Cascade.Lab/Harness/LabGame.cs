@@ -28,7 +28,9 @@ internal sealed class LabGame
 
     /// <param name="dataFolder">A folder of this process's own for the preferences: emptied here,
     /// so every run starts from no saved progress.</param>
-    public LabGame(LabContent content, int level, int seed, string dataFolder)
+    /// <param name="picture">Keep the work that only the picture needs (layout, tints, colour
+    /// curves), as the window does; off, the lab plays the same game faster.</param>
+    public LabGame(LabContent content, int level, int seed, string dataFolder, bool picture = false)
     {
         this.level = level;
         this.seed = seed;
@@ -37,7 +39,7 @@ internal sealed class LabGame
         Application.isMobilePlatform = false;
         Application.isEditor = false;
         // Nothing is drawn and nothing points: the interface skips its picture-only work.
-        Application.noPicture = true;
+        Application.noPicture = !picture;
         Log.WriteToConsole = false;
         listen = OnLog;
         Log.Subscribe(listen);

@@ -22,9 +22,11 @@ internal static class LabRun
     /// <summary>Game time after which a run that has not ended counts as stuck.</summary>
     public const int MaxFrames = 60 * 60 * 15;
 
-    public static RunResult Play(LabContent content, int level, IBot bot, int seed, string dataFolder)
+    /// <param name="picture">Do the work that only the picture needs, as the window does; the
+    /// outcome is the same either way, only slower.</param>
+    public static RunResult Play(LabContent content, int level, IBot bot, int seed, string dataFolder, bool picture = false)
     {
-        var game = new LabGame(content, level, seed, dataFolder);
+        var game = new LabGame(content, level, seed, dataFolder, picture);
         try
         {
             return Play(game, bot);
