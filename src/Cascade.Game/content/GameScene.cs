@@ -17,7 +17,10 @@ public static class GameScene
     /// <param name="levelsFolder">The folder of the level files.</param>
     /// <param name="unwritableDataFolder">The data folder when it takes no writes, for the settings
     /// page to say so; null when saving works.</param>
-    public static void Build(string content, int? level, string levelsFolder, string? unwritableDataFolder = null)
+    /// <param name="library">The level files of <paramref name="levelsFolder"/> already read, for
+    /// a host that builds the scene again and again (the lab); read here when null. Play never
+    /// changes a level's profile, so one reading serves every scene.</param>
+    public static void Build(string content, int? level, string levelsFolder, string? unwritableDataFolder = null, LevelLibrary? library = null)
     {
         var cameraObject = new GameObject("Main Camera");
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -35,7 +38,7 @@ public static class GameScene
         new GameObject("Developer tools").AddComponent<ChipKnockOff>();
         DebugSetup.Create(ui);
 
-        LevelLibrary levels = LevelLibrary.Load(levelsFolder);
+        LevelLibrary levels = library ?? LevelLibrary.Load(levelsFolder);
         foreach (LevelFileError error in levels.Errors)
             Log.Warning(error.Message);
         foreach (LevelFileError warning in levels.Warnings)

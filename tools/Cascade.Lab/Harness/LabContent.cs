@@ -40,6 +40,11 @@ internal sealed class LabContent
         return new LabContent(Path.GetFullPath(root), Path.GetFullPath(levels));
     }
 
+    /// <summary>The level files as this process first read them, handed to every scene it builds.</summary>
+    public LevelLibrary Library => library ??= LevelLibrary.Load(LevelsFolder);
+
+    private LevelLibrary? library;
+
     /// <summary>The level files of <see cref="LevelsFolder"/>, read afresh.</summary>
     public LevelLibrary ReadLevels() => LevelLibrary.Load(LevelsFolder);
 

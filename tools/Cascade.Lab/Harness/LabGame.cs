@@ -46,7 +46,7 @@ internal sealed class LabGame
         ClearPreferences(dataFolder);
         Preferences.Configure(dataFolder);
         content.Install();
-        GameScene.Build(content.Root, level, content.LevelsFolder);
+        GameScene.Build(content.Root, level, content.LevelsFolder, library: content.Library);
     }
 
     public SessionAssistant? session => SessionAssistant.main;
