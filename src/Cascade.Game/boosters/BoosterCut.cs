@@ -50,7 +50,9 @@ public sealed class BoosterCut : TapBooster
         Slot? cell;
         while (true)
         {
-            TapTest();
+            // A tap while the board is not at rest (a reshuffle came meanwhile) takes nothing.
+            if (TapTest() && !BoosterWait.boardAtRest)
+                target = null;
             cell = CellOf(target);
             if (cell is not null)
                 break;

@@ -22,7 +22,9 @@ public sealed class BoosterFinger : TapBooster
         Slot? cell;
         while (true)
         {
-            TapTest();
+            // A tap while the board is not at rest (a reshuffle came meanwhile) takes nothing.
+            if (TapTest() && !BoosterWait.boardAtRest)
+                target = null;
             cell = CellOf(target);
             if (cell is not null && target!.GetComponent<SimpleChip>() is not null)
                 break;

@@ -12,9 +12,13 @@ public static class BoosterWait
 
     public const string FieldPage = "Field";
 
-    private static readonly Func<bool> still = static () => SessionAssistant.main is { } s && s.CanIWait();
+    private static readonly Func<bool> still = static () => boardAtRest;
 
-    /// <summary>Ends once nothing has swapped, fallen or been destroyed for more than <see cref="StillSeconds"/>.</summary>
+    /// <summary>A level is in play and its board is still: nothing swaps, falls or is destroyed,
+    /// and it is not being reshuffled (the cells gathered, the chips being exchanged).</summary>
+    public static bool boardAtRest => SessionAssistant.main is { isPlaying: true } s && s.CanIWait();
+
+    /// <summary>Ends once the board has been at rest for more than <see cref="StillSeconds"/>.</summary>
     public static IEnumerator StillBoard() => Utils.WaitFor(still, StillSeconds);
 
     /// <summary>Shows the in-level page, which hides a booster's page and so ends its booster.</summary>

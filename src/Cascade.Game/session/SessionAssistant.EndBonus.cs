@@ -20,6 +20,15 @@ public sealed partial class SessionAssistant
     /// <summary>Stillness that ends a collapse.</summary>
     public const float CollapseStillness = 0.1f;
 
+    /// <summary>
+    /// Seconds of game time the end bonus may go on. On a board of few colours every refill lines
+    /// chips up, lines of four and more leave special chips, and each of those refills the board
+    /// again when it goes off: without a limit the collapse would never end. Past it no more
+    /// special chips are set off and no more moves are burned; what is on the board stays.
+    /// The longest end bonus of the shipped levels takes well under this.
+    /// </summary>
+    public const float EndBonusLimit = 90f;
+
     private static readonly WaitForSeconds BurnWait = new(BurnPause);
     private static readonly WaitForSeconds BatchWait = new(BatchPause);
     private static readonly WaitForSeconds DetonationWait = new(DetonationPause);
@@ -65,12 +74,21 @@ public sealed partial class SessionAssistant
     /// is looked at again after the closing stillness, since a line in the last refill can leave
     /// a new special chip during it.
     /// </summary>
-    public IEnumerator CollapseAllPowerups()
+    public IEnumerator CollapseAllPowerups() => Collapse(Time.time + EndBonusLimit);
+
+    // The board is still and in play: not being reshuffled, which the end bonus must not touch.
+    private bool AtRestInPlay() => isPlaying && CanIWait();
+
+    // The collapse, setting nothing more off once the game time passes <paramref name="until"/>.
+    private IEnumerator Collapse(float until)
     {
-        while (!CanIWait())
+        while (!AtRestInPlay())
             yield return null;
-        while (true)
+        while (Time.time < until)
         {
+            // A reshuffle that began in the pause runs to its end first.
+            while (!AtRestInPlay())
+                yield return null;
             FindPowerups(powerupBuffer);
             if (powerupBuffer.Count == 0)
             {
@@ -87,7 +105,7 @@ public sealed partial class SessionAssistant
             Chip chosen = powerupBuffer[Rng.Range(0, powerupBuffer.Count)];
             powerupBuffer.Clear();
             chosen.DestroyChip();
-            while (!CanIWait())
+            while (!AtRestInPlay())
                 yield return null;
             yield return DetonationWait;
         }
@@ -99,18 +117,21 @@ public sealed partial class SessionAssistant
     /// </summary>
     public IEnumerator BurnLastMovesToPowerups()
     {
-        yield return CollapseAllPowerups();
-        while (movesCount > 0)
+        float until = Time.time + EndBonusLimit;
+        yield return Collapse(until);
+        while (movesCount > 0 && Time.time < until)
         {
             int k = Math.Min(movesCount, BurnBatch);
             for (int i = 0; i < k; i++)
             {
+                while (!isPlaying)
+                    yield return null;
                 movesCount--;
                 FieldAssistant.main?.AddPowerup(Rng.Range(0, 2) == 1 ? Powerup.CrossBomb : Powerup.SimpleBomb);
                 yield return BurnWait;
             }
             yield return BatchWait;
-            yield return CollapseAllPowerups();
+            yield return Collapse(until);
         }
     }
 }

@@ -41,9 +41,6 @@ internal sealed class MonkeyHand
 
     public MonkeyHand(bool touch) => this.touch = touch;
 
-    /// <summary>Whether the button (or finger) is held.</summary>
-    public bool isDown => down;
-
     public void Apply(in MonkeyStep step)
     {
         switch (step.kind)

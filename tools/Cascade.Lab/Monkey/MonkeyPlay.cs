@@ -99,6 +99,8 @@ internal static class MonkeyPlay
             secondsToEnd = stopAt >= 0f && endAt >= 0f ? endAt - stopAt : 0f,
             peakObjects = watch.peakObjects,
             objectBound = watch.objectBound,
+            peakPerCell = watch.peakPerCell,
+            longestEffect = watch.longestEffect,
             cutShort = cutShort,
             digest = digest.ToString(),
             stats = player.stats,
@@ -114,7 +116,7 @@ internal static class MonkeyPlay
 
     public static string Opening(MonkeySetup s)
         => string.Create(CultureInfo.InvariantCulture,
-            $"{(s.fromStart ? "start page" : "level")}, {(s.touch ? "touch" : "mouse")}{(s.dev ? ", dev" : "")}, {s.width}x{s.height}");
+            $"{(s.fromStart ? "start page" : "level")}, {(s.touch ? "touch" : "mouse")}{(s.dev ? ", dev" : "")}, {s.width}x{s.height}, {(s.calm ? "calm" : s.idle ? "idle" : "wild")}");
 }
 
 /// <summary>A running digest of what the game shows, frame by frame (FNV-1a over the page, the

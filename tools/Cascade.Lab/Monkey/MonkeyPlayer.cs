@@ -18,8 +18,9 @@ namespace Cascade.Lab;
 /// </summary>
 internal sealed class MonkeyPlayer
 {
-    /// <summary>Frames the monkey stays after the level's end card, so the board's removal is watched too.</summary>
-    public const int AfterEndFrames = 90;
+    /// <summary>Frames the monkey stays after the level's end card, so the board's removal, and a
+    /// last press on the card, are watched too.</summary>
+    public const int AfterEndFrames = 120;
 
     private readonly MonkeySetup setup;
     private readonly MonkeyWatch watch;
@@ -52,6 +53,7 @@ internal sealed class MonkeyPlayer
 
     private string? lastPage;
     private int endFrame = -1;
+    private bool farewell;
     private int frame;
 
     public MonkeyPlayer(MonkeySetup setup, MonkeyWatch watch)
@@ -97,6 +99,8 @@ internal sealed class MonkeyPlayer
         string? page = MonkeyView.page;
         if (page != lastPage)
         {
+            if (page is not null)
+                stats.pages.Add(page);
             if (page is "YouWin" or "YouLose")
             {
                 stats.levelsEnded++;
@@ -105,19 +109,18 @@ internal sealed class MonkeyPlayer
             }
             lastPage = page;
         }
-        if (watch.playerStopped && page is "YouWin" or "YouLose")
-        {
-            if (endFrame < 0)
-                endFrame = frame;
-            else if (frame - endFrame >= AfterEndFrames)
-                done = true;
-        }
+        // The level ended after the monkey stopped: a moment more (the board's removal, a last
+        // press on the card and what it leads to), and the play is over.
+        if (endFrame < 0 && watch.playerStopped && page is "YouWin" or "YouLose")
+            endFrame = frame;
+        if (endFrame >= 0 && frame - endFrame >= AfterEndFrames)
+            done = true;
 
         MonkeyMoment m = watch.moment;
         if (m != lastMoment)
         {
             lastMoment = m;
-            if (!finishing && disruptAt < 0 && m is MonkeyMoment.Cascade or MonkeyMoment.Shuffle or MonkeyMoment.Mix or MonkeyMoment.EndBonus
+            if (!finishing && !setup.idle && disruptAt < 0 && m is MonkeyMoment.Cascade or MonkeyMoment.Shuffle or MonkeyMoment.Mix or MonkeyMoment.EndBonus
                 && r.Value() < DisruptChance(m))
             {
                 disruptFor = m;
@@ -198,6 +201,10 @@ internal sealed class MonkeyPlayer
                 else
                     Choose(B("Back", 30), A(Esc, 25), A(ScrollMap, 20), A(AnyButton, 15), A(RandomTap, 10));
                 break;
+            case "Pause" when setup.idle:
+                // An idle monkey lets the clock run out: it goes back to the level.
+                PressOr("Resume", Esc);
+                break;
             case "Pause":
                 Choose(B("Resume", 45), B("Restart", 12), B("Map", 10), B("Settings", 10), A(Esc, 10), A(AnyButton, 8), A(ResizeIt, 5));
                 break;
@@ -240,6 +247,11 @@ internal sealed class MonkeyPlayer
         if (!MonkeyView.boardShown)
         {
             Choose(A(Nothing, 70), A(RandomTap, 8), A(RandomDrag, 8), A(Esc, 6), A(ResizeIt, 4), A(AnyButton, 4));
+            return;
+        }
+        if (setup.idle)
+        {
+            Choose(A(Nothing, 86), A(RandomTap, 4), A(RandomDrag, 3), A(PauseIt, 3), A(ResizeIt, 2), A(Keys, 2));
             return;
         }
         if (watch.isStill && MonkeyView.inLevel && !MonkeyView.budgetSpent)
@@ -295,6 +307,13 @@ internal sealed class MonkeyPlayer
                 // The level ended before the monkey stopped: once more, to its end.
                 if (!watch.playerStopped)
                     PressOr(MonkeyView.page == "YouWin" ? "Restart" : "TryAgain", Nothing);
+                // It ended as it should: one last press on the card, once it is in, and the
+                // play is over a moment later.
+                else if (!farewell && !MonkeyView.panelsMoving)
+                {
+                    farewell = true;
+                    AnyButton();
+                }
                 return;
             case "Field":
                 break;
@@ -413,6 +432,8 @@ internal sealed class MonkeyPlayer
     private void PressButton(MonkeyButton b)
     {
         stats.buttonPresses++;
+        // A level button counts once for the map, whatever its number.
+        stats.pressed.Add(b.level is not null ? $"{b.panel}/level" : $"{b.panel}/{b.name}");
         if (b.isSlider)
         {
             RectTransform? rect = b.widget.GetComponent<RectTransform>();

@@ -16,7 +16,9 @@ internal static class MonkeyReport
         }
     }
 
-    public static int Print(List<MonkeyResult> results, TimeSpan elapsed, int workers)
+    /// <param name="again">What the commands that play a fault again add (the level folder, when
+    /// it is not the content's own).</param>
+    public static int Print(List<MonkeyResult> results, TimeSpan elapsed, int workers, string again = "")
     {
         var total = new MonkeyStats();
         var faults = new List<MonkeyResult>();
@@ -26,6 +28,8 @@ internal static class MonkeyReport
         double gameSeconds = 0;
         float longestEnd = 0f;
         double worstObjects = 0;
+        float perCell = 0f;
+        float effect = 0f;
         MonkeyResult? worstObjectsPlay = null;
         foreach (MonkeyResult r in results)
         {
@@ -42,6 +46,8 @@ internal static class MonkeyReport
             gameSeconds += r.gameSeconds;
             total.Add(r.stats);
             longestEnd = MathF.Max(longestEnd, r.secondsToEnd);
+            perCell = MathF.Max(perCell, r.peakPerCell);
+            effect = MathF.Max(effect, r.longestEffect);
             if (r.objectBound > 0 && r.peakObjects / (double)r.objectBound > worstObjects)
             {
                 worstObjects = r.peakObjects / (double)r.objectBound;
@@ -60,9 +66,11 @@ internal static class MonkeyReport
         Console.WriteLine(string.Create(o, $"  did: {total.moves} moves, {total.randomDrags} stray drags, {total.taps} taps, {total.offBoardDrags} drags off the board, {total.buttonPresses} button presses, {total.boosters} boosters, {total.pauses} pauses, {total.keys} keys, {total.resizes} resizes"));
         Console.WriteLine(string.Create(o, $"  {total.restarts} restarts, {total.quits} quits, {total.nextLevels} next levels; rude moments: {total.midCascade} mid-cascade, {total.midShuffle} mid-shuffle, {total.midMix} mid-mix, {total.midEndBonus} mid-end-bonus"));
         Console.WriteLine(string.Create(o, $"  {total.levelsEnded} levels ended ({total.levelsWon} won); longest end after the monkey stopped: {longestEnd:F1} s of game time"));
+        Console.WriteLine($"  pages seen ({total.pages.Count}): {string.Join(", ", total.pages)}");
+        Console.WriteLine($"  widgets pressed ({total.pressed.Count}): {string.Join(", ", total.pressed)}");
         Console.WriteLine(string.Create(o, $"  checked: {frames} frames, {total.stillBoards} boards at rest, {total.moveChecks} of them past the shuffle's delay, {total.preferencesWrites} preferences writes"));
         if (worstObjectsPlay is not null)
-            Console.WriteLine(string.Create(o, $"  most objects: {worstObjectsPlay.peakObjects} of a bound of {worstObjectsPlay.objectBound} (seed {worstObjectsPlay.seed}, level {worstObjectsPlay.level})"));
+            Console.WriteLine(string.Create(o, $"  most objects: {worstObjectsPlay.peakObjects} of a bound of {worstObjectsPlay.objectBound} (seed {worstObjectsPlay.seed}, level {worstObjectsPlay.level}); at most {perCell:F1} per cell beyond the scene as built; the longest-lived effect {effect:F1} s"));
         foreach (KeyValuePair<string, int> pair in byCheck)
             Console.WriteLine(string.Create(o, $"  {pair.Value} × {pair.Key}"));
         foreach (MonkeyResult f in faults)
@@ -74,7 +82,7 @@ internal static class MonkeyReport
                 Console.WriteLine($"  replay: {f.replay} ({(f.replayReproduces ? "played back, it ends as the play did" : "played back, it does NOT end as the play did")})");
                 Console.WriteLine($"  watch it again: {MonkeyReplay.Command(f.replay)}");
             }
-            Console.WriteLine($"  play it again: {MonkeyPlay.Command(f.seed, f.level)}");
+            Console.WriteLine($"  play it again: {MonkeyPlay.Command(f.seed, f.level)}{again}");
         }
         return faults.Count > 0 ? 1 : 0;
     }

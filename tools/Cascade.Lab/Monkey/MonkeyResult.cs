@@ -29,6 +29,10 @@ internal sealed record MonkeyResult
     /// <summary>The most objects the scene held, and the bound it was held to.</summary>
     public int peakObjects { get; init; }
     public int objectBound { get; init; }
+    public float peakPerCell { get; init; }
+
+    /// <summary>The longest an effect (an object born outside the board) lived, in seconds.</summary>
+    public float longestEffect { get; init; }
 
     /// <summary>The play was cut short by the soak's time limit (not a fault).</summary>
     public bool cutShort { get; init; }

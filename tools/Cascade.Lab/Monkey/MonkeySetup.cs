@@ -31,6 +31,10 @@ internal sealed record MonkeySetup
     /// moments); a wild one tries everything everywhere.</summary>
     public bool calm { get; init; }
 
+    /// <summary>An idle monkey makes no moves while it fools about, so the clock of a timer level
+    /// runs out on it and its offer comes while it still presses anything.</summary>
+    public bool idle { get; init; }
+
     /// <summary>Window sizes the monkey opens on and resizes to: portrait, landscape, square,
     /// the smallest and largest the interface is made for, and a few odd ones.</summary>
     public static readonly (int w, int h)[] sizes =
@@ -47,7 +51,9 @@ internal sealed record MonkeySetup
         (int w, int h) = sizes[r.Range(0, sizes.Length)];
         bool fromStart = r.Value() < 0.35f;
         bool dev = r.Value() < 0.2f;
-        bool calm = r.Value() < 0.4f;
+        float temper = r.Value();
+        bool calm = temper < 0.4f;
+        bool idle = temper >= 0.9f;
         return new MonkeySetup
         {
             seed = seed,
@@ -58,8 +64,9 @@ internal sealed record MonkeySetup
             width = w,
             height = h,
             preferences = Progress(r, level, fromStart),
-            chaosSeconds = calm ? r.Range(40f, 200f) : r.Range(15f, 90f),
+            chaosSeconds = calm ? r.Range(40f, 200f) : idle ? r.Range(130f, 200f) : r.Range(15f, 90f),
             calm = calm,
+            idle = idle,
         };
     }
 

@@ -24,6 +24,10 @@ internal sealed class MonkeyStats
     public int moveChecks;
     public int preferencesWrites;
 
+    /// <summary>The pages the play saw, and the widgets it pressed ("panel/name").</summary>
+    public SortedSet<string> pages = new(StringComparer.Ordinal);
+    public SortedSet<string> pressed = new(StringComparer.Ordinal);
+
     /// <summary>Disruptions (pause, restart, quit, resize, booster, a stray gesture) started in
     /// the middle of a cascade, a shuffle, a mix and the end bonus.</summary>
     public int midCascade;
@@ -50,6 +54,8 @@ internal sealed class MonkeyStats
         stillBoards += o.stillBoards;
         moveChecks += o.moveChecks;
         preferencesWrites += o.preferencesWrites;
+        pages.UnionWith(o.pages);
+        pressed.UnionWith(o.pressed);
         midCascade += o.midCascade;
         midShuffle += o.midShuffle;
         midMix += o.midMix;

@@ -7,8 +7,9 @@ namespace Cascade.Lab;
 /// The monkey's checks, run after every frame. Each holds the game to something a player would
 /// notice sooner or later: nothing fails or logs an error; the session's counters never drop
 /// below zero and are all back at zero whenever the board has come to rest (and once there is no
-/// board); a level runs one goal routine at most; nothing of a removed board lives on, and the
-/// effects a board leaves behind go within a few seconds; the scene does not grow without bound;
+/// board); a level runs one goal routine at most; nothing of a removed board lives on, every chip
+/// on the board has a cell until it goes, and the effects a board leaves behind go within a few
+/// seconds; the scene does not grow without bound;
 /// the preferences file parses every time it is written; a board at rest offers a move, or is
 /// reshuffled within the shuffle's delay; and a level ends within a bound once the player stops.
 /// The first fault found is kept; the play stops on it.
@@ -27,17 +28,17 @@ internal sealed class MonkeyWatch
     public const float ShuffleMargin = 1.5f;
 
     /// <summary>Seconds of game time an object born after the scene was built (a bubble, a bolt,
-    /// a burst) may live outside the board.</summary>
+    /// a burst) may live outside the board; the longest-lived seen lasted under 3 s.</summary>
     public const float EffectLifetime = 12f;
 
     /// <summary>Objects the scene may hold per cell of the largest board played, beyond those it
-    /// had when it was built; measured over a thousand plays (at most about 16 were seen) and
-    /// doubled.</summary>
-    public const int ObjectsPerCell = 32;
+    /// had when it was built: over thousands of plays of every level the most seen was under 6
+    /// (the report prints it), so this leaves room for a busy end bonus and still catches a leak.</summary>
+    public const int ObjectsPerCell = 16;
 
     /// <summary>Seconds of game time a level may take to end once the player has stopped, beyond
-    /// the time left on a timer level: the end bonus of the largest level with every move left,
-    /// as measured, with room to spare.</summary>
+    /// the time left on a timer level: the end bonus's own limit, the stillness waits around it
+    /// and the camera's move away; over two thousand plays the longest end took 128 s.</summary>
     public const float EndBound = 240f;
 
     private readonly MonkeyGame game;
@@ -92,6 +93,12 @@ internal sealed class MonkeyWatch
     public int peakObjects { get; private set; }
     public int objectBound => baselineCount + ObjectsPerCell * Math.Max(1, largestBoard);
 
+    /// <summary>The most objects beyond the scene as built, per cell of the largest board played.</summary>
+    public float peakPerCell { get; private set; }
+
+    /// <summary>The longest an object born outside the board lived, in seconds of game time.</summary>
+    public float longestEffect { get; private set; }
+
     /// <summary>Times the board was found at rest with its counters at zero, boards at rest
     /// looked at for a move, and writes of the preferences file seen.</summary>
     public int stillBoards { get; private set; }
@@ -117,9 +124,6 @@ internal sealed class MonkeyWatch
     }
 
     public bool playerStopped => stopped;
-
-    /// <summary>Seconds of game time since the player stopped.</summary>
-    public float secondsSinceStop => stoppedSeconds;
 
     public void Fail(string check, string detail)
     {
@@ -233,12 +237,15 @@ internal sealed class MonkeyWatch
             if (!born.TryGetValue(root, out Born b))
                 b = new Born(now, frame);
             born[root] = b with { seen = frame };
+            longestEffect = MathF.Max(longestEffect, now - b.time);
             if (now - b.time > EffectLifetime)
                 Fail(MonkeyChecks.LingeringObject, $"{Path(root)} has lived {now - b.time:F1} s of game time outside the board");
         }
         if (baselineCount == 0)
             baselineCount = walked;
         peakObjects = Math.Max(peakObjects, walked);
+        if (largestBoard > 0)
+            peakPerCell = MathF.Max(peakPerCell, (walked - baselineCount) / (float)largestBoard);
         if (strayPiece is not null)
             Fail(MonkeyChecks.EarlierBoard, strayPiece + (live is null ? " while no board is in play" : " outside the board in play"));
         if (lostChip is not null)
