@@ -134,7 +134,7 @@ internal sealed class Drafter
             .Append(", draw ").Append(draw.ToString(CultureInfo.InvariantCulture)).Append(").\n");
         text.Append(row.stars is null
             ? "# Moves, time and stars are first estimates, to be measured in the level lab.\n"
-            : "# Stars as the plan sets them.\n");
+            : "# Moves, time and stars as the plan sets them, measured in the level lab (lab/results.json).\n");
         return text.ToString();
     }
 }
