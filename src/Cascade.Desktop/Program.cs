@@ -32,9 +32,9 @@ static int Run(string[] args)
         return 0;
     }
     // A screenshot or a recording that cannot be saved is refused now, not after the frames have run.
-    if (ScreenshotTarget.Check(options.ScreenshotPath) is string shotProblem)
+    if (OutputTarget.Check("--screenshot", options.ScreenshotPath) is string shotProblem)
         return Refuse(shotProblem);
-    if (RecordTarget.Check(options.RecordPath) is string recordProblem)
+    if (OutputTarget.Check("--record", options.RecordPath) is string recordProblem)
         return Refuse(recordProblem);
     ReplayRecording? replay = null;
     if (options.ReplayPath is string replayPath)

@@ -4,11 +4,11 @@ using Cascade.Desktop.Platform;
 namespace Cascade.Desktop.Tests;
 
 /// <summary>A screenshot path is checked before the run: bad ones are refused naming the path, good ones leave nothing behind.</summary>
-public sealed class ScreenshotTargetTests : IDisposable
+public sealed class OutputTargetTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("cascade-shot-target-").FullName;
 
-    public ScreenshotTargetTests()
+    public OutputTargetTests()
     {
         File.WriteAllText(Path.Combine(root, "notes.txt"), "a file, not a folder");
         Directory.CreateDirectory(Path.Combine(root, "taken.png"));
@@ -24,7 +24,7 @@ public sealed class ScreenshotTargetTests : IDisposable
     {
         string path = Path.Combine(root, relative);
 
-        string? problem = ScreenshotTarget.Check(path);
+        string? problem = OutputTarget.Check("--screenshot", path);
 
         Assert.NotNull(problem);
         Assert.StartsWith("--screenshot: ", problem, StringComparison.Ordinal);
@@ -40,14 +40,14 @@ public sealed class ScreenshotTargetTests : IDisposable
     {
         string[] before = Directory.GetFileSystemEntries(root);
 
-        Assert.Null(ScreenshotTarget.Check(Path.Combine(root, relative)));
+        Assert.Null(OutputTarget.Check("--screenshot", Path.Combine(root, relative)));
 
         // Missing folders are made when the picture is saved, and the write probe is gone.
         Assert.Equal(before, Directory.GetFileSystemEntries(root));
     }
 
     [Fact]
-    public void Check_AcceptsNoScreenshot() => Assert.Null(ScreenshotTarget.Check(null));
+    public void Check_AcceptsNoScreenshot() => Assert.Null(OutputTarget.Check("--screenshot", null));
 
     [SkippableFact]
     [UnsupportedOSPlatform("windows")]
@@ -60,7 +60,7 @@ public sealed class ScreenshotTargetTests : IDisposable
         File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
         {
-            string? problem = ScreenshotTarget.Check(Path.Combine(locked, "sub", "shot.png"));
+            string? problem = OutputTarget.Check("--screenshot", Path.Combine(locked, "sub", "shot.png"));
 
             Assert.NotNull(problem);
             Assert.Contains($"{locked} does not take new files", problem, StringComparison.Ordinal);

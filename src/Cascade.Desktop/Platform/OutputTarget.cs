@@ -1,14 +1,16 @@
 namespace Cascade.Desktop.Platform;
 
 /// <summary>
-/// Checks, before anything runs, that a screenshot can be saved where --screenshot says, so a bad
-/// path is reported at once rather than after the frames have been drawn. Nothing is left behind:
-/// missing folders are made when the picture is saved.
+/// Checks, before anything runs, that a file the program writes at the end (the --screenshot
+/// picture, the --record replay) can be saved where its option says, so a bad path is reported at
+/// once rather than after the frames have run. Nothing is left behind: missing folders are made
+/// when the file is saved.
 /// </summary>
-internal static class ScreenshotTarget
+internal static class OutputTarget
 {
-    /// <summary>Null when <paramref name="path"/> (or no path) can take a screenshot, otherwise a message naming it.</summary>
-    public static string? Check(string? path)
+    /// <summary>Null when <paramref name="path"/> (or no path) can take the file of
+    /// <paramref name="option"/>, otherwise a message naming both.</summary>
+    public static string? Check(string option, string? path)
     {
         if (path == null)
             return null;
@@ -19,23 +21,23 @@ internal static class ScreenshotTarget
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"--screenshot: \"{path}\" is not a usable path: {e.Message}";
+            return $"{option}: \"{path}\" is not a usable path: {e.Message}";
         }
         if (Directory.Exists(full))
-            return $"--screenshot: \"{path}\" is a folder, not a file.";
+            return $"{option}: \"{path}\" is a folder, not a file.";
 
         // The nearest folder on the way that exists must take new files; the ones below it can then be made.
         string? folder = Path.GetDirectoryName(full);
         while (folder != null && !Directory.Exists(folder))
         {
             if (File.Exists(folder))
-                return $"--screenshot: cannot save \"{path}\": {folder} is a file, not a folder.";
+                return $"{option}: cannot save \"{path}\": {folder} is a file, not a folder.";
             folder = Path.GetDirectoryName(folder);
         }
         if (folder == null)
-            return $"--screenshot: cannot save \"{path}\": none of its folders exists.";
+            return $"{option}: cannot save \"{path}\": none of its folders exists.";
         string? refusal = ProbeWrite(folder);
-        return refusal == null ? null : $"--screenshot: cannot save \"{path}\": {folder} does not take new files: {refusal}";
+        return refusal == null ? null : $"{option}: cannot save \"{path}\": {folder} does not take new files: {refusal}";
     }
 
     // Permission bits alone do not tell (root ignores them, a read-only disk does not show in them),
