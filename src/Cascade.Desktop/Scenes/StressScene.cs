@@ -5,8 +5,8 @@ namespace Cascade.Desktop.Scenes;
 
 /// <summary>
 /// The heaviest frames the game draws, on a loop, for measuring and for looking at: the first
-/// 12 × 12 level of the level folder, played by the real game components with the in-level page
-/// over it, where every time the board comes to rest the next bomb mix of the mix table (or a
+/// 12 × 12 level of the level folder with the most colours, played by the real game components
+/// with the in-level page over it, where every time the board comes to rest the next bomb mix of the mix table (or a
 /// colour bomb on its own) goes off. Each blast brings bolts, bursts, score bubbles, a refill of
 /// the board from the top and the cascades the new chips make. The level never ends: no goal
 /// routine runs, only match resolution.
@@ -37,15 +37,18 @@ internal static class StressScene
         new GameObject("Stress").AddComponent<StressLoop>().profile = profile;
     }
 
+    // The first 12 × 12 level of the most colours: fewer colours make cascades that run on for
+    // long stretches between blasts, and the scene is about blasts.
     private static LevelProfile? FindBoard(string levelsFolder)
     {
         LevelLibrary levels = LevelLibrary.Load(levelsFolder);
+        LevelProfile? found = null;
         foreach (LevelProfile level in levels.Levels)
         {
-            if (level.width == BoardSide && level.height == BoardSide)
-                return level;
+            if (level.width == BoardSide && level.height == BoardSide && (found is null || level.chipCount > found.chipCount))
+                found = level;
         }
-        return null;
+        return found;
     }
 }
 
