@@ -6,10 +6,10 @@ namespace Cascade.Desktop.Scenes;
 /// <summary>
 /// The heaviest frames the game draws, on a loop, for measuring and for looking at: the first
 /// 12 × 12 level of the level folder with the most colours, played by the real game components
-/// with the in-level page over it, where every time the board comes to rest the next bomb mix of the mix table (or a
-/// colour bomb on its own) goes off. Each blast brings bolts, bursts, score bubbles, a refill of
-/// the board from the top and the cascades the new chips make. The level never ends: no goal
-/// routine runs, only match resolution.
+/// with the in-level page over it, where every time the board comes to rest the next bomb mix of
+/// the mix table (or a colour bomb on its own) goes off. Each blast brings bolts, bursts, score
+/// bubbles, a refill of the board from the top and the cascades the new chips make. The level
+/// never ends: no goal routine runs, only match resolution.
 /// </summary>
 internal static class StressScene
 {
