@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using static Cascade.Desktop.Tests.FourByFourBoard;
 
 namespace Cascade.Desktop.Tests;
 
@@ -9,38 +10,6 @@ namespace Cascade.Desktop.Tests;
 /// </summary>
 public class KeyboardWindowTests
 {
-    private const int Width = 540;
-    private const int Height = 960;
-
-    // No line anywhere; in the bottom row, the third chip swapped with the fourth makes three in a
-    // row. The cursor starts on the middle cell nearest the top-left, (1, 2).
-    private const string Level = """
-        level = 1
-        width = 4
-        height = 4
-        colors = 4
-        target = Score
-        moveCount = 30
-        firstStarScore = 100000
-        secondStarScore = 200000
-        thirdStarScore = 300000
-
-        chips:
-          1234
-          2341
-          3412
-          1121
-        """;
-
-    // Where cell (x, y) is drawn, in window pixels from the top-left (the camera's fit of a 4 × 4
-    // board in a 540 × 960 window, cells 0.7 units apart).
-    private static (double x, double y) Cell(int x, int y)
-    {
-        double size = 4 * 0.37 * Height / (double)Width;
-        double pixelsPerUnit = Height / (2 * size);
-        return (Width / 2.0 + (x - 1.5) * 0.7 * pixelsPerUnit, Height / 2.0 - (y - 1.5) * 0.7 * pixelsPerUnit);
-    }
-
     // Mean difference of the colour channels, 0 to 255, over the square band at a cell's centre
     // from `inner` to `outer` pixels out (inner 0: the whole square).
     private static double Difference(RealWindow.Pixels a, RealWindow.Pixels b, int x, int y, int outer = 25, int inner = 0)

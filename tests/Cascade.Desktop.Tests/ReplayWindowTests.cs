@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Cascade.Engine;
+using static Cascade.Desktop.Tests.FourByFourBoard;
 
 namespace Cascade.Desktop.Tests;
 
@@ -10,40 +11,9 @@ namespace Cascade.Desktop.Tests;
 /// </summary>
 public sealed partial class ReplayWindowTests : IDisposable
 {
-    private const int Width = 540;
-    private const int Height = 960;
-
-    // No line anywhere; in the bottom row, the third chip swapped with the fourth makes three in a
-    // row; in the top row, the first two swapped make nothing.
-    private const string Level = """
-        level = 1
-        width = 4
-        height = 4
-        colors = 4
-        target = Score
-        moveCount = 30
-        firstStarScore = 100000
-        secondStarScore = 200000
-        thirdStarScore = 300000
-
-        chips:
-          1234
-          2341
-          3412
-          1121
-        """;
-
     private readonly string folder = Directory.CreateTempSubdirectory("cascade-replay-window-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    // Where cell (x, y) of the 4 × 4 board is drawn, in window pixels from the top-left.
-    private static (double x, double y) Cell(int x, int y)
-    {
-        double size = 4 * 0.37 * Height / (double)Width;
-        double pixelsPerUnit = Height / (2 * size);
-        return (Width / 2.0 + (x - 1.5) * 0.7 * pixelsPerUnit, Height / 2.0 - (y - 1.5) * 0.7 * pixelsPerUnit);
-    }
 
     [GeneratedRegex(@"^outcome ""board [0-9a-f]{16}, score (\d+), page Field, after (\d+) frames""$", RegexOptions.Multiline)]
     private static partial Regex OutcomeLine();

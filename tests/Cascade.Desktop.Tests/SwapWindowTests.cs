@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using static Cascade.Desktop.Tests.FourByFourBoard;
 
 namespace Cascade.Desktop.Tests;
 
@@ -9,40 +10,6 @@ namespace Cascade.Desktop.Tests;
 /// </summary>
 public class SwapWindowTests
 {
-    private const int Width = 540;
-    private const int Height = 960;
-
-    // Shape fixed by the file (the game permutes the colours, not the pattern): no line anywhere;
-    // in the bottom row, the third chip swapped with the fourth makes three in a row; in the top
-    // row, the first two chips swapped make nothing.
-    private const string Level = """
-        level = 1
-        width = 4
-        height = 4
-        colors = 4
-        target = Score
-        moveCount = 30
-        firstStarScore = 100000
-        secondStarScore = 200000
-        thirdStarScore = 300000
-
-        chips:
-          1234
-          2341
-          3412
-          1121
-        """;
-
-    // Where cell (x, y) of the 4 × 4 board is drawn, in window pixels from the top-left: the board
-    // is centred, and the camera's fit for this board and window gives it a height of
-    // 2 × 4 × 0.37 × 960 / 540 world units; cells are 0.7 units apart.
-    private static (double x, double y) Cell(int x, int y)
-    {
-        double size = 4 * 0.37 * Height / (double)Width;
-        double pixelsPerUnit = Height / (2 * size);
-        return (Width / 2.0 + (x - 1.5) * 0.7 * pixelsPerUnit, Height / 2.0 - (y - 1.5) * 0.7 * pixelsPerUnit);
-    }
-
     // Mean difference of the colour channels over a box at a cell's centre, 0 to 255.
     private static double Difference(RealWindow.Pixels a, RealWindow.Pixels b, int x, int y)
     {
